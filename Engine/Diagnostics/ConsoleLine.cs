@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>One console line.</summary>
+public sealed record ConsoleLine(LogLevel Level, string Message);

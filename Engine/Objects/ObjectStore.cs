@@ -1,0 +1,218 @@
+using System;
+using System.Collections.Generic;
+
+namespace Engine;
+
+/// <summary>The live objects of one engine: roots, hook dispatch, the update list and deferred destruction.</summary>
+internal sealed class ObjectStore
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _updates = new();
+    private readonly HashSet<Component> _inUpdates = new();
+    private readonly List<object> _destroyQueue = new();
+    private readonly List<Component> _pendingCreate = new();
+    private int _buildDepth;
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    public bool IsBuilding => _buildDepth > 0;
+
+    public void AddRoot(GameObject gameObject) => _roots.Add(gameObject);
+
+    public void RemoveRoot(GameObject gameObject) => _roots.Remove(gameObject);
+
+    public int RootIndex(GameObject gameObject) => _roots.IndexOf(gameObject);
+
+    public void SetRootIndex(GameObject gameObject, int index)
+    {
+        _roots.Remove(gameObject);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), gameObject);
+    }
+
+    /// <summary>Holds back creation hooks until the matching <see cref="EndBuild"/>, so builders can set fields first.</summary>
+    public void BeginBuild() => _buildDepth++;
+
+    public void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        var pending = _pendingCreate.ToArray();
+        _pendingCreate.Clear();
+        foreach (var c in pending) Wake(c);
+    }
+
+    public void ComponentAdded(Component component)
+    {
+        if (_buildDepth > 0) _pendingCreate.Add(component);
+        else Wake(component);
+    }
+
+    private void Wake(Component component)
+    {
+        if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy) return;
+        if (!component.Created)
+        {
+            component.Created = true;
+            Guard(component, component.OnCreate);
+        }
+        if (component.Enabled && !component.IsDestroyed && component.GameObject.ActiveInHierarchy) Enable(component);
+    }
+
+    private void Enable(Component component)
+    {
+        if (component.EnabledCalled) return;
+        component.EnabledCalled = true;
+        if (component.WantsUpdate && _inUpdates.Add(component)) _updates.Add(component);
+        component.Attach();
+        Guard(component, component.OnEnable);
+    }
+
+    private void Disable(Component component)
+    {
+        if (!component.EnabledCalled) return;
+        component.EnabledCalled = false;
+        component.Detach();
+        Guard(component, component.OnDisable);
+    }
+
+    public void RefreshComponent(Component component)
+    {
+        if (!component.Created) { if (_buildDepth == 0) Wake(component); return; }
+        if (component.IsActiveAndEnabled) Enable(component);
+        else Disable(component);
+    }
+
+    public void PropagateActivation(GameObject gameObject)
+    {
+        if (_buildDepth > 0 && gameObject.ActiveInHierarchy)
+        {
+            // inside a build the creation hooks wait for EndBuild, which will wake whatever is active then
+            return;
+        }
+        var active = gameObject.ActiveInHierarchy;
+        foreach (var c in gameObject.Components.ToArrayCopy())
+        {
+            if (active) Wake(c);
+            else Disable(c);
+        }
+        foreach (var child in gameObject.Transform.Children.ToArrayCopy())
+            if (child.GameObject.ActiveSelf) PropagateActivation(child.GameObject);
+    }
+
+    public void QueueDestroy(object target) => _destroyQueue.Add(target);
+
+    public void FlushDestroyQueue()
+    {
+        if (_destroyQueue.Count == 0) return;
+        var queue = _destroyQueue.ToArray();
+        _destroyQueue.Clear();
+        foreach (var item in queue)
+        {
+            switch (item)
+            {
+                case GameObject go: DestroyNow(go); break;
+                case Component c: DestroyNow(c); break;
+            }
+        }
+    }
+
+    public void DestroyNow(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed) return;
+        var all = new List<GameObject>();
+        Collect(gameObject, all);
+        foreach (var go in all)
+            foreach (var c in go.Components.ToArrayCopy()) Disable(c);
+        foreach (var go in all)
+            foreach (var c in go.Components.ToArrayCopy())
+                if (c.Created && !c.IsDestroyed)
+                {
+                    c.IsDestroyed = true;
+                    Guard(c, c.OnDestroy);
+                }
+        if (gameObject.Transform.Parent != null) gameObject.Transform.DetachFromParent();
+        else _roots.Remove(gameObject);
+        foreach (var go in all) go.MarkDestroyed();
+    }
+
+    public void DestroyNow(Component component)
+    {
+        if (component.IsDestroyed) return;
+        Disable(component);
+        component.IsDestroyed = true;
+        if (component.Created) Guard(component, component.OnDestroy);
+        component.GameObject.RemoveComponent(component);
+    }
+
+    /// <summary>Runs one frame's updates: the start hook once, then the update, for every active enabled component.</summary>
+    public void RunUpdates()
+    {
+        var count = _updates.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _updates[i];
+            if (!c.EnabledCalled || c.IsDestroyed) continue;
+            if (!c.Started)
+            {
+                c.Started = true;
+                Guard(c, c.OnStart);
+                if (!c.EnabledCalled || c.IsDestroyed) continue;
+            }
+            Guard(c, c.OnUpdate);
+        }
+        _updates.RemoveAll(c =>
+        {
+            if (c.EnabledCalled && !c.IsDestroyed) return false;
+            _inUpdates.Remove(c);
+            return true;
+        });
+    }
+
+    /// <summary>Destroys every root not kept across loads.</summary>
+    public void DestroySceneObjects()
+    {
+        foreach (var root in _roots.ToArray())
+            if (!root.IsPersistent) DestroyNow(root);
+    }
+
+    public void DestroyAll()
+    {
+        foreach (var root in _roots.ToArray()) DestroyNow(root);
+        _destroyQueue.Clear();
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var root in _roots)
+            foreach (var candidate in root.GetComponentsInChildren<T>())
+                if (candidate is not Component component || component.Enabled) return candidate;
+        return null;
+    }
+
+    private static void Collect(GameObject gameObject, List<GameObject> into)
+    {
+        into.Add(gameObject);
+        foreach (var child in gameObject.Transform.Children) Collect(child.GameObject, into);
+    }
+
+    private static void Guard(Component component, Action hook)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            EngineConsole.Exception(e, $"{component}");
+        }
+    }
+}
+
+internal static class ListCopyExtensions
+{
+    public static T[] ToArrayCopy<T>(this IReadOnlyList<T> list)
+    {
+        var copy = new T[list.Count];
+        for (var i = 0; i < copy.Length; i++) copy[i] = list[i];
+        return copy;
+    }
+}

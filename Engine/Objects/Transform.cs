@@ -1,0 +1,185 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// 2D placement with depth: position (x, y, z), rotation in degrees counter-clockwise about z, scale.
+/// World values compose through the parents; z adds up and is not scaled.
+/// </summary>
+public class Transform : Component
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
+
+    internal override bool WantsUpdate => false;
+
+    public Transform? Parent { get; private set; }
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public Transform Root => Parent?.Root ?? this;
+
+    public int SiblingIndex => Parent?._children.IndexOf(this) ?? GameObject.Host.Objects.RootIndex(GameObject);
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; OnPlacementChanged(); }
+    }
+
+    /// <summary>Degrees, counter-clockwise.</summary>
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = value; OnPlacementChanged(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; OnPlacementChanged(); }
+    }
+
+    /// <summary>Maps local points to the parent's space.</summary>
+    public Matrix3x2 LocalMatrix =>
+        Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+        * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
+        * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+
+    /// <summary>Maps local points to world space.</summary>
+    public Matrix3x2 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+
+    public Matrix3x2 WorldToLocal => Matrix3x2.Invert(LocalToWorld, out var inverse) ? inverse : Matrix3x2.Identity;
+
+    public Vector3 Position
+    {
+        get
+        {
+            if (Parent == null) return _localPosition;
+            var p = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), Parent.LocalToWorld);
+            return new Vector3(p, _localPosition.Z + Parent.Position.Z);
+        }
+        set
+        {
+            if (Parent == null) { LocalPosition = value; return; }
+            var p = Vector2.Transform(new Vector2(value.X, value.Y), Parent.WorldToLocal);
+            LocalPosition = new Vector3(p, value.Z - Parent.Position.Z);
+        }
+    }
+
+    /// <summary>World rotation in degrees, counter-clockwise.</summary>
+    public float Rotation
+    {
+        get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
+        set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
+    }
+
+    /// <summary>Product of the scales up the hierarchy.</summary>
+    public Vector3 LossyScale => Parent == null ? _localScale : _localScale * Parent.LossyScale;
+
+    /// <summary>The local x axis in world space, normalised.</summary>
+    public Vector2 Right => Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitX, LocalToWorld));
+
+    /// <summary>The local y axis in world space, normalised.</summary>
+    public Vector2 Up => Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitY, LocalToWorld));
+
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
+
+    public Vector2 InverseTransformPoint(Vector2 world) => Vector2.Transform(world, WorldToLocal);
+
+    public Vector2 TransformDirection(Vector2 local) => Vector2.TransformNormal(local, LocalToWorld);
+
+    public void SetPositionAndRotation(Vector3 position, float rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>
+    /// Moves under a new parent (null for a root). With <paramref name="worldPositionStays"/> the world position,
+    /// rotation and scale are kept; otherwise the local values are kept.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot be parented to its own descendant");
+
+        var wasActive = GameObject.ActiveInHierarchy;
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+
+        if (Parent != null) Parent._children.Remove(this);
+        else GameObject.Host.Objects.RemoveRoot(GameObject);
+
+        Parent = parent;
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            GameObject.IsPersistent = false;
+        }
+        else GameObject.Host.Objects.AddRoot(GameObject);
+
+        if (worldPositionStays)
+        {
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+            Rotation = rotation;
+            Position = position;
+        }
+        else OnPlacementChanged();
+
+        if (wasActive != GameObject.ActiveInHierarchy) GameObject.Host.Objects.PropagateActivation(GameObject);
+        OnParentChanged();
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = Parent?._children;
+        if (list == null) { GameObject.Host.Objects.SetRootIndex(GameObject, index); return; }
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>A direct child by name, or null.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (var child in _children)
+            if (child.GameObject.Name == name) return child;
+        return null;
+    }
+
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (var t = this; t != null; t = t.Parent)
+            if (t == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>Called after the local placement changed.</summary>
+    protected virtual void OnPlacementChanged() { }
+
+    /// <summary>Called after the parent changed.</summary>
+    protected virtual void OnParentChanged() { }
+
+    internal void DetachFromParent()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+
+    private static float Divide(float a, float b) => b == 0 ? a : a / b;
+}

@@ -1,0 +1,14 @@
+namespace Engine;
+
+/// <summary>The screen the engine draws to, in pixels.</summary>
+public static class Screen
+{
+    public static int Width => EngineHost.Current.ScreenWidth;
+
+    public static int Height => EngineHost.Current.ScreenHeight;
+
+    /// <summary>The part of the screen not covered by notches and system bars, in pixels, origin bottom-left.</summary>
+    public static Rect SafeArea => EngineHost.Current.SafeArea ?? new Rect(0, 0, Width, Height);
+
+    public static float Dpi { get; set; } = 160f;
+}

@@ -1,0 +1,50 @@
+using System;
+
+namespace Engine;
+
+/// <summary>
+/// Pixels made in code, row 0 at the bottom. The drawing backend uploads a texture the first time it is drawn and
+/// again whenever <see cref="Version"/> changes.
+/// </summary>
+public sealed class Texture
+{
+    private readonly Color[] _pixels;
+
+    public Texture(int width, int height, string name = "texture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size");
+        Width = width;
+        Height = height;
+        Name = name;
+        _pixels = new Color[width * height];
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Smooth (bilinear) or nearest sampling.</summary>
+    public bool Smooth { get; set; } = true;
+
+    public int Version { get; private set; }
+
+    public ReadOnlySpan<Color> Pixels => _pixels;
+
+    public Color GetPixel(int x, int y) => _pixels[y * Width + x];
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        _pixels[y * Width + x] = color;
+        Version++;
+    }
+
+    /// <summary>Fills every pixel from a function of its coordinates.</summary>
+    public Texture Fill(Func<int, int, Color> pixel)
+    {
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+                _pixels[y * Width + x] = pixel(x, y);
+        Version++;
+        return this;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Collections.Generic;
+using System.Threading.Tasks;
+
+namespace Engine;
+
+/// <summary>Delays and next-frame waits that the frame loop completes when their time has come.</summary>
+internal sealed class DelayScheduler
+{
+    private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _due = new();
+
+    public Task Add(double dueTime, bool unscaled, int minFrame)
+    {
+        var entry = new Entry(dueTime, unscaled, minFrame, new TaskCompletionSource());
+        _entries.Add(entry);
+        return entry.Source.Task;
+    }
+
+    public int Count => _entries.Count;
+
+    /// <summary>Completes the entries due at the clock's current time, in the order they were made.</summary>
+    public void Run(FrameClock clock)
+    {
+        if (_entries.Count == 0) return;
+        _due.Clear();
+        _entries.RemoveAll(e =>
+        {
+            var now = e.Unscaled ? clock.UnscaledTime : clock.GameTime;
+            if (clock.FrameCount < e.MinFrame || now + 1e-9 < e.DueTime) return false;
+            _due.Add(e);
+            return true;
+        });
+        foreach (var e in _due) e.Source.TrySetResult();
+        _due.Clear();
+    }
+
+    public void CancelAll()
+    {
+        foreach (var e in _entries) e.Source.TrySetCanceled();
+        _entries.Clear();
+    }
+
+    private sealed record Entry(double DueTime, bool Unscaled, int MinFrame, TaskCompletionSource Source);
+}

@@ -1,0 +1,61 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using Corvane.Internal;
+
+namespace Corvane.Tests.Analytics;
+
+/// <summary>A backend whose start the test ends, and which writes every call it receives as one line.</summary>
+internal sealed class ScriptedAnalyticsBridge : IAnalyticsBridge
+{
+    public TaskCompletionSource<bool> Start { get; } = new();
+
+    public Exception? StartError { get; set; }
+
+    public int StartCount { get; private set; }
+
+    public List<string> Calls { get; } = new();
+
+    /// <summary>The maps received with events, in order; the very objects passed.</summary>
+    public List<IDictionary<string, object?>?> EventMaps { get; } = new();
+
+    public Task<bool> Initialize()
+    {
+        StartCount++;
+        return StartError != null ? Task.FromException<bool>(StartError) : Start.Task;
+    }
+
+    public void SetEnabled(bool enabled) => Calls.Add($"enabled={enabled}");
+
+    public void SetUserProperty(string key, string value) => Calls.Add($"property {key}={value}");
+
+    public void LogScreen(string? name) => Calls.Add($"screen {name ?? "null"}");
+
+    public void LogEvent(string name, IDictionary<string, object?>? parameters)
+    {
+        EventMaps.Add(parameters);
+        Calls.Add($"event {name}{Format(parameters)}");
+    }
+
+    public void LogAdRevenue(AdNetwork mediationNetwork, string monetizationNetwork, double revenue, string currencyCode, AdFormat format, string adUnit,
+        IDictionary<string, object?>? extraParameters) =>
+        Calls.Add($"revenue {mediationNetwork} {monetizationNetwork} {revenue} {currencyCode} {format} {adUnit}{Format(extraParameters)}");
+
+    private static string Format(IDictionary<string, object?>? parameters) =>
+        parameters == null ? "" : " {" + string.Join(", ", parameters.Select(p => $"{p.Key}={p.Value}")) + "}";
+}
+
+/// <summary>A consent gate that the test opens or breaks.</summary>
+internal sealed class ScriptedConsentManager : IConsentManager
+{
+    public TaskCompletionSource Gate { get; } = new();
+
+    public int InitializeCount { get; private set; }
+
+    public Task Initialize()
+    {
+        InitializeCount++;
+        return Gate.Task;
+    }
+}

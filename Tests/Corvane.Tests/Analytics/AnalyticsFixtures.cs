@@ -40,10 +40,27 @@ internal sealed class ScriptedAnalyticsBridge : IAnalyticsBridge
 
     public void LogAdRevenue(AdNetwork mediationNetwork, string monetizationNetwork, double revenue, string currencyCode, AdFormat format, string adUnit,
         IDictionary<string, object?>? extraParameters) =>
-        Calls.Add($"revenue {mediationNetwork} {monetizationNetwork} {revenue} {currencyCode} {format} {adUnit}{Format(extraParameters)}");
+        Calls.Add(FormattableString.Invariant($"revenue {mediationNetwork} {monetizationNetwork} {revenue} {currencyCode} {format} {adUnit}") + Format(extraParameters));
 
     private static string Format(IDictionary<string, object?>? parameters) =>
-        parameters == null ? "" : " {" + string.Join(", ", parameters.Select(p => $"{p.Key}={p.Value}")) + "}";
+        parameters == null ? "" : " {" + string.Join(", ", parameters.Select(p => FormattableString.Invariant($"{p.Key}={p.Value}"))) + "}";
+}
+
+/// <summary>An analytics service over a scripted backend that is ready at once.</summary>
+internal sealed class ReadyAnalytics
+{
+    public ReadyAnalytics()
+    {
+        Manager = new BaseAnalyticsManager(Bridge, new NullConsentManager());
+        Bridge.Start.SetResult(true);
+        Manager.Initialize(1f);
+    }
+
+    public ScriptedAnalyticsBridge Bridge { get; } = new();
+
+    public BaseAnalyticsManager Manager { get; }
+
+    public List<string> Calls => Bridge.Calls;
 }
 
 /// <summary>A consent gate that the test opens or breaks.</summary>

@@ -76,3 +76,58 @@ internal sealed class ScriptedConsentManager : IConsentManager
         return Gate.Task;
     }
 }
+
+/// <summary>An analytics asset whose dependencies, packages and start the test sets.</summary>
+internal sealed class RecordingAnalyticsConfig : ScriptableAnalyticsManagerConfig
+{
+    private readonly Type[] _dependentServices;
+    private readonly string[] _missingPackages;
+
+    public RecordingAnalyticsConfig(Type[]? dependentServices = null, string[]? missingPackages = null)
+    {
+        _dependentServices = dependentServices ?? Array.Empty<Type>();
+        _missingPackages = missingPackages ?? Array.Empty<string>();
+    }
+
+    public override Type[] DependentServices => _dependentServices;
+
+    public override string[] MissingPackages => _missingPackages;
+
+    public TaskCompletionSource Start { get; } = new();
+
+    public RecordingAnalyticsManager Manager { get; } = new();
+
+    public List<object[]> ReceivedServices { get; } = new();
+
+    public override IServiceInitializer CreateInitializer(object[] services)
+    {
+        ReceivedServices.Add(services);
+        return new ServiceInitializer(Manager, () => Start.Task);
+    }
+}
+
+/// <summary>An analytics service that only records its starts.</summary>
+internal sealed class RecordingAnalyticsManager : IAnalyticsManager
+{
+    public List<float> InitializeTimeOuts { get; } = new();
+
+    public Task Initialize(float timeOut)
+    {
+        InitializeTimeOuts.Add(timeOut);
+        return Task.CompletedTask;
+    }
+
+    public void DisableAnalytics() { }
+
+    public void SetUserProperty(string key, string value) { }
+
+    public void PushScreen(string screenName) { }
+
+    public bool PopScreen() => false;
+
+    public void SetParameter(string key, object? value) { }
+
+    public void LogEvent(string name, IDictionary<string, object?> parameters) { }
+
+    public void LogAdRevenue(AdNetwork mediationNetwork, string monetizationNetwork, double revenue, string currencyCode, AdFormat format, string adUnit) { }
+}

@@ -29,11 +29,17 @@ public sealed class DefaultEntityManager : IEntityManager
     /// <summary>Set by the builder before the first step.</summary>
     public IConfigManager ConfigManager { get; set; } = null!;
 
+    /// <summary>Set by the builder; the world only holds it for the entities to reach.</summary>
+    public IAbilityManager AbilityManager { get; set; } = null!;
+
     /// <summary>Set by the builder.</summary>
     public IEntityCreator EntityCreator { get; set; } = null!;
 
     /// <summary>Set by the builder before the first removal; removed entities go back to it.</summary>
     public IPoolManager PoolManager { get; set; } = null!;
+
+    /// <summary>Set by the builder; the world only holds it for the entities to reach.</summary>
+    public IStateManager StateManager { get; set; } = null!;
 
     public void AddEntity(Entity entity)
     {

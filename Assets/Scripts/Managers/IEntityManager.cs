@@ -17,9 +17,13 @@ public interface IEntityManager
 
     IConfigManager ConfigManager { get; }
 
+    IAbilityManager AbilityManager { get; }
+
     IEntityCreator EntityCreator { get; }
 
     IPoolManager PoolManager { get; }
+
+    IStateManager StateManager { get; }
 
     /// <summary>Registers the entity unless it already is (its begin callbacks run), then activates its object.</summary>
     void AddEntity(Entity entity);

@@ -2,7 +2,7 @@ using System;
 using System.Numerics;
 using Tolvar;
 
-namespace Tolvar.Tests;
+namespace Tolvar.Tests.Utilities;
 
 public sealed class MathUtilsTests
 {

@@ -4,7 +4,7 @@ using System.Numerics;
 using Engine.Testing;
 using Tolvar;
 
-namespace Tolvar.Tests;
+namespace Tolvar.Tests.Utilities;
 
 public sealed class PathUtilsTests
 {

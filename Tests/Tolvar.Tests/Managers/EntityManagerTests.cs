@@ -5,7 +5,7 @@ using Engine.Testing;
 using Tolvar;
 using static Tolvar.Tests.WorldFixture;
 
-namespace Tolvar.Tests;
+namespace Tolvar.Tests.Managers;
 
 public sealed class EntityManagerTests
 {

@@ -36,11 +36,12 @@ public static class GameTask
     public static Task WhenAll(params Task[] tasks) => WhenAllCore(tasks);
 
     /// <summary>Fail-fast wait for every task, giving the results in the tasks' order.</summary>
-    public static async Task<T[]> WhenAll<T>(IEnumerable<Task<T>> tasks)
+    public static Task<T[]> WhenAll<T>(IEnumerable<Task<T>> tasks) => WhenAll(tasks.ToArray());
+
+    public static async Task<T[]> WhenAll<T>(params Task<T>[] tasks)
     {
-        var array = tasks.ToArray();
-        await WhenAllCore(array);
-        return array.Select(t => t.Result).ToArray();
+        await WhenAllCore(tasks);
+        return tasks.Select(t => t.Result).ToArray();
     }
 
     /// <summary>Completes with the first task to complete; a failing winner's exception surfaces.</summary>

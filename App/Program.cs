@@ -1,0 +1,23 @@
+using System.IO;
+using Engine;
+using Engine.Raylib;
+
+namespace Tolvar.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = WindowOptions.Parse(args, out _);
+        var dataFolder = FilePreferenceStore.DefaultFolder("tolvar");
+        var host = new EngineHost
+        {
+            Platform = Application.PlatformFromEnvironment(),
+            Preferences = new FilePreferenceStore(Path.Combine(dataFolder, "preferences.json")),
+        };
+        host.Activate();
+        PlaceholderScene.Register(host);
+        RaylibWindow.Run(host, options, () => host.Scenes.Load(PlaceholderScene.Name));
+        return 0;
+    }
+}

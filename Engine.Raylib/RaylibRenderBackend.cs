@@ -1,0 +1,265 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine;
+using Raylib_cs;
+using Color = Engine.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's frames with Raylib. The engine speaks screen pixels with y up and counter-clockwise degrees;
+/// Raylib has y down and clockwise angles, so every call flips y and negates rotation here and nowhere else.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private const int FontBaseSize = 64;
+
+    private static readonly string[] s_fontCandidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+    };
+
+    private readonly ConditionalWeakTable<Texture, GpuTexture> _textures = new();
+    private readonly List<GpuTexture> _allTextures = new();
+    private readonly Stack<Rect> _clips = new();
+    private readonly Font _font;
+    private readonly bool _ownsFont;
+    private string? _screenshotPath;
+
+    public RaylibRenderBackend()
+    {
+        var path = Array.Find(s_fontCandidates, File.Exists);
+        if (path != null)
+        {
+            _font = Raylib_cs.Raylib.LoadFontEx(path, FontBaseSize, null, 0);
+            Raylib_cs.Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+            _ownsFont = true;
+        }
+        else _font = Raylib_cs.Raylib.GetFontDefault();
+    }
+
+    public int Width => Raylib_cs.Raylib.GetScreenWidth();
+
+    public int Height => Raylib_cs.Raylib.GetScreenHeight();
+
+    /// <summary>Saves the next finished frame as a PNG at the path.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    public void BeginFrame(Color clear)
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(ToRl(clear));
+    }
+
+    public void EndFrame()
+    {
+        if (_screenshotPath != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            var full = Path.GetFullPath(_screenshotPath);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            Raylib_cs.Raylib.ExportImage(image, full);
+            Raylib_cs.Raylib.UnloadImage(image);
+            _screenshotPath = null;
+        }
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    public void DrawRectangle(Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color color)
+    {
+        var rect = new Rectangle(position.X, FlipY(position.Y), size.X, size.Y);
+        var origin = new Vector2(pivot.X * size.X, (1f - pivot.Y) * size.Y);
+        Raylib_cs.Raylib.DrawRectanglePro(rect, origin, -rotation, ToRl(color));
+    }
+
+    public void DrawRectangleOutline(Rect rect, float thickness, Color color) =>
+        Raylib_cs.Raylib.DrawRectangleLinesEx(ToRl(rect), thickness, ToRl(color));
+
+    public void DrawRoundedRectangle(Rect rect, float radius, Color color)
+    {
+        var shortest = MathF.Min(rect.Width, rect.Height);
+        var roundness = shortest <= 0 ? 0 : Math.Clamp(2f * radius / shortest, 0f, 1f);
+        Raylib_cs.Raylib.DrawRectangleRounded(ToRl(rect), roundness, 12, ToRl(color));
+    }
+
+    public void DrawCircle(Vector2 center, float radius, Color color) =>
+        Raylib_cs.Raylib.DrawCircleV(Flip(center), radius, ToRl(color));
+
+    public void DrawCircleOutline(Vector2 center, float radius, float thickness, Color color) =>
+        Raylib_cs.Raylib.DrawRing(Flip(center), MathF.Max(0, radius - thickness / 2f), radius + thickness / 2f, 0, 360, 48, ToRl(color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
+        Raylib_cs.Raylib.DrawLineEx(Flip(from), Flip(to), thickness, ToRl(color));
+
+    public void DrawConvexPolygon(ReadOnlySpan<Vector2> vertices, Color color)
+    {
+        if (vertices.Length < 3) return;
+        // Raylib fans want counter-clockwise order on its y-down screen, which is clockwise in ours
+        Span<Vector2> points = vertices.Length <= 64 ? stackalloc Vector2[vertices.Length] : new Vector2[vertices.Length];
+        var area = 0f;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var a = vertices[i];
+            var b = vertices[(i + 1) % vertices.Length];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var v = area > 0 ? vertices[vertices.Length - 1 - i] : vertices[i];
+            points[i] = Flip(v);
+        }
+        fixed (Vector2* p = points) Raylib_cs.Raylib.DrawTriangleFan(p, points.Length, ToRl(color));
+    }
+
+    public void DrawTexture(Texture texture, Rect region, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint, bool flipX = false, bool flipY = false)
+    {
+        var gpu = Upload(texture);
+        var source = new Rectangle(region.X, texture.Height - region.Y - region.Height, region.Width, region.Height);
+        if (flipX) source.Width = -source.Width;
+        if (flipY) source.Height = -source.Height;
+        var dest = new Rectangle(position.X, FlipY(position.Y), size.X, size.Y);
+        var origin = new Vector2(pivot.X * size.X, (1f - pivot.Y) * size.Y);
+        Raylib_cs.Raylib.DrawTexturePro(gpu.Texture, source, dest, origin, -rotation, ToRl(tint));
+    }
+
+    public void DrawText(string text, Rect box, float size, TextAlignment alignment, Color color)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0) return;
+        var lines = text.Split('\n');
+        var lineHeight = size * 1.15f;
+        var blockHeight = lineHeight * (lines.Length - 1) + size;
+        var (hx, vy) = Anchor(alignment);
+        // top of the text block in engine coordinates (y up)
+        var top = box.YMax - (box.Height - blockHeight) * vy;
+        if (box.Height == 0) top = box.Y + blockHeight * vy;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var measured = MeasureLine(lines[i], size);
+            var x = box.X + (box.Width - measured.X) * hx;
+            if (box.Width == 0) x = box.X - measured.X * hx;
+            var y = top - i * lineHeight;
+            Raylib_cs.Raylib.DrawTextEx(_font, lines[i], new Vector2(x, FlipY(y)), size, Spacing(size), ToRl(color));
+        }
+    }
+
+    public Vector2 MeasureText(string text, float size)
+    {
+        if (string.IsNullOrEmpty(text)) return Vector2.Zero;
+        var lines = text.Split('\n');
+        var width = 0f;
+        foreach (var line in lines) width = MathF.Max(width, MeasureLine(line, size).X);
+        return new Vector2(width, size * 1.15f * (lines.Length - 1) + size);
+    }
+
+    public void PushClip(Rect rect)
+    {
+        if (_clips.Count > 0) rect = rect.Intersect(_clips.Peek());
+        _clips.Push(rect);
+        ApplyClip(rect);
+    }
+
+    public void PopClip()
+    {
+        _clips.Pop();
+        Raylib_cs.Raylib.EndScissorMode();
+        if (_clips.Count > 0) ApplyClip(_clips.Peek());
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _allTextures) Raylib_cs.Raylib.UnloadTexture(texture.Texture);
+        _allTextures.Clear();
+        if (_ownsFont) Raylib_cs.Raylib.UnloadFont(_font);
+    }
+
+    private void ApplyClip(Rect rect) =>
+        Raylib_cs.Raylib.BeginScissorMode((int)rect.X, (int)FlipY(rect.YMax), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+
+    private Vector2 MeasureLine(string line, float size) => Raylib_cs.Raylib.MeasureTextEx(_font, line, size, Spacing(size));
+
+    private static float Spacing(float size) => size / 20f;
+
+    private static (float X, float Y) Anchor(TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.TopLeft => (0f, 0f),
+        TextAlignment.Top => (0.5f, 0f),
+        TextAlignment.TopRight => (1f, 0f),
+        TextAlignment.Left => (0f, 0.5f),
+        TextAlignment.Center => (0.5f, 0.5f),
+        TextAlignment.Right => (1f, 0.5f),
+        TextAlignment.BottomLeft => (0f, 1f),
+        TextAlignment.Bottom => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+
+    private GpuTexture Upload(Texture texture)
+    {
+        if (_textures.TryGetValue(texture, out var existing))
+        {
+            if (existing.Version != texture.Version)
+            {
+                var bytes = ToTopDownBytes(texture);
+                fixed (byte* p = bytes) Raylib_cs.Raylib.UpdateTexture(existing.Texture, p);
+                existing.Version = texture.Version;
+            }
+            return existing;
+        }
+        var data = ToTopDownBytes(texture);
+        Texture2D gpuTexture;
+        fixed (byte* p = data)
+        {
+            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpuTexture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+        Raylib_cs.Raylib.SetTextureFilter(gpuTexture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        var created = new GpuTexture(gpuTexture) { Version = texture.Version };
+        _textures.Add(texture, created);
+        _allTextures.Add(created);
+        return created;
+    }
+
+    private static byte[] ToTopDownBytes(Texture texture)
+    {
+        var bytes = new byte[texture.Width * texture.Height * 4];
+        var pixels = texture.Pixels;
+        for (var y = 0; y < texture.Height; y++)
+        {
+            var row = (texture.Height - 1 - y) * texture.Width * 4;
+            for (var x = 0; x < texture.Width; x++)
+            {
+                var c = pixels[y * texture.Width + x];
+                var i = row + x * 4;
+                bytes[i] = c.R8;
+                bytes[i + 1] = c.G8;
+                bytes[i + 2] = c.B8;
+                bytes[i + 3] = c.A8;
+            }
+        }
+        return bytes;
+    }
+
+    private float FlipY(float y) => Height - y;
+
+    private Vector2 Flip(Vector2 p) => new(p.X, Height - p.Y);
+
+    private Rectangle ToRl(Rect rect) => new(rect.X, Height - rect.YMax, rect.Width, rect.Height);
+
+    private static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private sealed class GpuTexture
+    {
+        public GpuTexture(Texture2D texture) => Texture = texture;
+
+        public Texture2D Texture { get; }
+
+        public int Version { get; set; }
+    }
+}

@@ -1,0 +1,75 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+
+namespace Window.Tests;
+
+/// <summary>Runs the desktop program in a real window (under a virtual X screen when there is no display) and collects what it did.</summary>
+public sealed class WindowRun
+{
+    private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(2);
+
+    private WindowRun(int exitCode, string output, string error, string? screenshot)
+    {
+        ExitCode = exitCode;
+        Output = output;
+        Error = error;
+        ScreenshotPath = screenshot;
+    }
+
+    public int ExitCode { get; }
+    public string Output { get; }
+    public string Error { get; }
+    public string? ScreenshotPath { get; }
+
+    /// <summary>Lines the engine's console wrote as errors.</summary>
+    public IEnumerable<string> ErrorLines => (Output + "\n" + Error).Split('\n').Where(l => l.Contains("[error]"));
+
+    public PngImage Screenshot() => PngImage.Load(ScreenshotPath ?? throw new InvalidOperationException("No screenshot was asked for"));
+
+    /// <summary>Runs the program for a number of frames, saving the last one, with a fresh data folder.</summary>
+    public static WindowRun Start(int frames, params string[] extraArguments)
+    {
+        var work = Path.Combine(Path.GetTempPath(), "tolvar-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        var screenshot = Path.Combine(work, "last-frame.png");
+        var programArguments = new List<string> { ProgramPath(), "--frames", frames.ToString(), "--screenshot", screenshot };
+        programArguments.AddRange(extraArguments);
+
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            start.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1024x1024x24", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        else
+        {
+            start.FileName = "dotnet";
+        }
+        foreach (var a in programArguments) start.ArgumentList.Add(a);
+        start.Environment["TOLVAR_DATA_DIR"] = Path.Combine(work, "data");
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the program");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The program did not exit within {s_timeout}");
+        }
+        return new WindowRun(process.ExitCode, output.Result, error.Result, screenshot);
+    }
+
+    private static string ProgramPath()
+    {
+        var baseDirectory = AppContext.BaseDirectory;
+        var configuration = baseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        var root = new DirectoryInfo(baseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Tolvar.slnx"))) root = root.Parent;
+        if (root == null) throw new InvalidOperationException("Repository root not found above " + baseDirectory);
+        var path = Path.Combine(root.FullName, "App", "bin", configuration, "net10.0", "Tolvar.Desktop.dll");
+        return File.Exists(path) ? path : throw new FileNotFoundException("Build the program first", path);
+    }
+}

@@ -11,14 +11,14 @@ public sealed class HeadshotIndicator : Entity
 
     private Sequence? _tween;
 
-    /// <summary>The moving child; set by the template.</summary>
-    public Transform? Layer { get; set; }
+    /// <summary>The moving child; set where the template is made.</summary>
+    internal Transform? Layer { get; set; }
 
-    /// <summary>Set by the template.</summary>
-    public SpriteRenderer? Icon { get; set; }
+    /// <summary>Set where the template is made.</summary>
+    internal SpriteRenderer? Icon { get; set; }
 
-    /// <summary>Set by the template.</summary>
-    public TextRenderer? Text { get; set; }
+    /// <summary>Set where the template is made.</summary>
+    internal TextRenderer? Text { get; set; }
 
     protected override void OnCreate()
     {

@@ -11,8 +11,8 @@ public sealed class HealthPlatform : Entity
     private float _health;
     private float _healthWidth;
 
-    /// <summary>The bar, drawn at an adjustable size; its size when the platform is created is the full width. Set by the template.</summary>
-    public SpriteRenderer? HealthRenderer { get; set; }
+    /// <summary>The bar, drawn at an adjustable size; its size when the platform is created is the full width. Set where the template is made.</summary>
+    internal SpriteRenderer? HealthRenderer { get; set; }
 
     public float Health
     {

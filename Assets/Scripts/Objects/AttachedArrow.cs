@@ -8,8 +8,8 @@ public sealed class AttachedArrow : Component
 {
     private Sequence? _tween;
 
-    /// <summary>Set by the template.</summary>
-    public ParticleSystem? Particle { get; set; }
+    /// <summary>Set where the template is made.</summary>
+    internal ParticleSystem? Particle { get; set; }
 
     /// <summary>Stops the particle emission, children included, after <paramref name="delay"/> seconds; particles already out live on.</summary>
     public void Stop(float delay)

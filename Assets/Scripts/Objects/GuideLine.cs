@@ -11,11 +11,11 @@ public sealed class GuideLine : Component
 {
     private float _offset;
 
-    /// <summary>The child marking the end point; set by the template.</summary>
-    public Transform? EndMarker { get; set; }
+    /// <summary>The child marking the end point; set where the template is made.</summary>
+    internal Transform? EndMarker { get; set; }
 
-    /// <summary>A two-point line; set by the template.</summary>
-    public LineRenderer? Line { get; set; }
+    /// <summary>A two-point line; set where the template is made.</summary>
+    internal LineRenderer? Line { get; set; }
 
     /// <summary>The guide's local position; setting it keeps the end point where it is.</summary>
     public Vector2 StartPosition

@@ -9,11 +9,11 @@ public sealed class LevelBackground : Component
 {
     private int _iconIndex;
 
-    /// <summary>The pictures; set by the template.</summary>
-    public List<Sprite> Backgrounds { get; } = new();
+    /// <summary>The pictures; set where the template is made.</summary>
+    internal List<Sprite> Backgrounds { get; } = new();
 
-    /// <summary>The image that shows the current picture; set by the template.</summary>
-    public Image? Background { get; set; }
+    /// <summary>The image that shows the current picture; set where the template is made.</summary>
+    internal Image? Background { get; set; }
 
     /// <summary>The picture shown, kept modulo the number of pictures; stored as given when there are none.</summary>
     public int IconIndex

@@ -16,6 +16,7 @@ public sealed class RenderTextureWindowTests
     private static readonly Color Background = Color.FromHex("#208040");
     private static readonly Color Red = Color.FromHex("#E03030");
     private static readonly Color Blue = Color.FromHex("#3050E0");
+    private static readonly Color Yellow = Color.FromHex("#F0D020");
 
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetNativeEnvironment(string name, string value, int overwrite);
@@ -44,6 +45,9 @@ public sealed class RenderTextureWindowTests
             box.Transform.LocalPosition = new Vector3(0.5f, 0.5f, 0);
             box.Size = new Vector2(0.8f, 0.8f);
             box.Color = Blue;
+            // filled polygons, one of them wound the other way by a mirror
+            var mirrored = Polygons(new Vector2(0, 0), new Vector3(-1, 1, 1), new Vector2(0.5f, 0.5f), 0.8f);
+            var plain = Polygons(new Vector2(0, 0.9f), Vector3.One, Vector2.Zero, 0.2f);
             var elsewhere = new GameObject("Other layer").AddComponent<ShapeRenderer>();
             elsewhere.Transform.LocalPosition = new Vector3(0.5f, -0.5f, 0);
             elsewhere.Color = Red;
@@ -66,7 +70,8 @@ public sealed class RenderTextureWindowTests
             Near(Red, texture.GetPixel(16, 16));
             Near(Blue, texture.GetPixel(48, 48));
             Near(Background, texture.GetPixel(48, 16));
-            Near(Background, texture.GetPixel(16, 48));
+            Near(Yellow, texture.GetPixel(16, 48));
+            Near(Yellow, texture.GetPixel(32, 60));
             Assert.Equal(0, RenderTexture.TemporaryInUse);
         }
         finally
@@ -75,6 +80,16 @@ public sealed class RenderTextureWindowTests
             backend.Dispose();
             Raylib_cs.Raylib.CloseWindow();
         }
+    }
+
+    private static Rig Polygons(Vector2 position, Vector3 scale, Vector2 centre, float size)
+    {
+        var rig = new GameObject("Rig") { Layer = 7 }.AddComponent<Rig>();
+        rig.Transform.LocalPosition = new Vector3(position, 0);
+        rig.Transform.LocalScale = scale;
+        rig.Skeleton = new Skeleton.Builder().Bone("root", null, 0, 0).Build();
+        rig.AddComponent<RigRenderer>().Add(RigAttachment.Box("root", centre, new Vector2(size, size), Yellow));
+        return rig;
     }
 
     private static void Near(Color expected, Color actual) =>

@@ -10,10 +10,11 @@ namespace Corvane;
 /// </summary>
 public static class Platform
 {
-    private static readonly IPlatformImpl _impl = Application.Platform == RuntimePlatform.Android ? new PlatformAndroid() : new PlatformEditor();
+    private static IPlatformImpl? _impl;
 
-    internal static IPlatformImpl Impl => _impl;
+    internal static IPlatformImpl Impl =>
+        _impl ??= Application.Platform == RuntimePlatform.Android ? new PlatformAndroid() : new PlatformEditor();
 
     /// <summary>Asks the platform for ad-tracking authorisation; on Android and the desktop it completes at once.</summary>
-    public static Task RequestTrackingAuthorization() => _impl.RequestTrackingAuthorization();
+    public static Task RequestTrackingAuthorization() => Impl.RequestTrackingAuthorization();
 }

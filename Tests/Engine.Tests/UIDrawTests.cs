@@ -38,6 +38,9 @@ public sealed class UIDrawTests
         public Vector2 MeasureText(string text, float size) => new(text.Length * size / 2, size);
         public void PushClip(Rect rect) => Calls.Add($"clip {rect}");
         public void PopClip() => Calls.Add("unclip");
+        public void BeginTarget(RenderTexture target, Color clear) => Calls.Add("target");
+        public void EndTarget() => Calls.Add("untarget");
+        public void ReadPixels(RenderTexture source, Rect region, Texture destination, int x, int y) { }
 
         private void Add(string call, Color color)
         {

@@ -40,7 +40,7 @@ public sealed class UIDrawTests
         public void PopClip() => Calls.Add("unclip");
         public void BeginTarget(RenderTexture target, Color clear) => Calls.Add("target");
         public void EndTarget() => Calls.Add("untarget");
-        public void ReadPixels(RenderTexture source, Rect region, Texture destination, int x, int y) { }
+        public void ReadPixels(RenderTexture source, Rect region, Texture destination, int x, int y) => Calls.Add("read");
 
         private void Add(string call, Color color)
         {

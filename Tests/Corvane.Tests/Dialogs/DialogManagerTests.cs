@@ -191,6 +191,20 @@ public sealed class DialogManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_dialog_manager_hears_of_the_show_before_the_zoom_snaps_the_card_small()
+    {
+        var dialog = _manager.CreateDialog<PauseDialog>();
+        dialog.Panel.LocalScale = new Vector3(0.5f);
+        var scaleWhenReported = Vector3.Zero;
+        _manager.AddObserver(new DialogManagerObserver { OnDialogWillShow = (_, _) => scaleWhenReported = dialog.Panel.LocalScale });
+
+        dialog.Show();
+
+        Assert.Equal(new Vector3(0.5f), scaleWhenReported);
+        Assert.Equal(new Vector3(0.01f), dialog.Panel.LocalScale);
+    }
+
+    [Fact]
     public void The_zoom_observer_is_released_after_the_hide()
     {
         var dialog = new GameObject("Dialog").AddComponent<PauseDialog>();

@@ -24,13 +24,21 @@ public static class WorldContent
     {
         var apple = ApplePrefab.Create();
         var helmet = HelmetPrefab.Create();
+        var platform = HealthPlatformPrefab.Create();
+        var headshot = HeadshotIndicatorPrefab.Create();
+        var attachedArrow = AttachedArrowPrefab.Create();
         Resources.Register(ApplePrefab.Path, apple);
         Resources.Register(HelmetPrefab.Path, helmet);
+        Resources.Register(HealthPlatformPrefab.Path, platform);
+        Resources.Register(HeadshotIndicatorPrefab.Path, headshot);
+        Resources.Register(AttachedArrowPrefab.Path, attachedArrow);
         Resources.Register(ConfigManagerPath, new DefaultConfigManager(MinTimeStep, MaxTimeStep, LevelWidth, LevelHeight));
         Resources.Register(EntityCreatorPath, new DefaultEntityCreator(new[]
         {
             EntityTemplate.Of<Apple>(apple),
             EntityTemplate.Of<Helmet>(helmet),
+            EntityTemplate.Of<HealthPlatform>(platform),
+            EntityTemplate.Of<HeadshotIndicator>(headshot),
         }));
     }
 }

@@ -1,4 +1,5 @@
 using System.IO;
+using Corvane;
 using Engine;
 using Engine.Raylib;
 
@@ -8,7 +9,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = WindowOptions.Parse(args, out _);
+        var options = WindowOptions.Parse(args, out var rest);
+        var click = ScriptedClick.Parse(rest);
         var dataFolder = FilePreferenceStore.DefaultFolder("tolvar");
         var host = new EngineHost
         {
@@ -16,8 +18,14 @@ public static class Program
             Preferences = new FilePreferenceStore(Path.Combine(dataFolder, "preferences.json")),
         };
         host.Activate();
+        FrameworkResources.Register(host.Resources);
         PlaceholderScene.Register(host);
-        RaylibWindow.Run(host, options, () => host.Scenes.Load(PlaceholderScene.Name));
+        RaylibWindow.Run(host, options, () =>
+        {
+            if (click is { } c) host.InputSource = new ScriptedClick(host.InputSource, host, c.Point, c.Frame);
+            host.Scenes.Load(PlaceholderScene.Name);
+            if (rest.Contains(FrameworkDemo.Option)) FrameworkDemo.Start();
+        });
         return 0;
     }
 }

@@ -3,30 +3,26 @@ using Engine.Tweens;
 
 namespace Tolvar;
 
-/// <summary>
-/// The visual of an arrow embedded in a target: a plain copy, destroyed when released. Its particle effect stops
-/// emitting after a delay counted in game time, so it keeps counting while the level is paused.
-/// </summary>
+/// <summary>The visual of an arrow stuck in a target; its particles stop after a delay in game time.</summary>
 public sealed class AttachedArrow : Component
 {
-    private ParticleSystem? _particle;
     private Sequence? _tween;
 
-    /// <summary>Set where the template is made: the effect that trails from the embedded arrow.</summary>
-    internal ParticleSystem? Particle
-    {
-        get => _particle;
-        set => _particle = value;
-    }
+    /// <summary>Set where the template is made.</summary>
+    internal ParticleSystem? Particle { get; set; }
 
-    /// <summary>Stops the particle emission, children included, after <paramref name="delay"/> seconds.</summary>
+    /// <summary>Stops the particle emission, children included, after <paramref name="delay"/> seconds; particles already out live on.</summary>
     public void Stop(float delay)
     {
         _tween?.Kill(complete: true);
         _tween = Tween.Sequence()
             .AppendInterval(delay)
-            .AppendCallback(() => _particle?.Stop(withChildren: true));
+            .AppendCallback(() => Particle?.Stop(withChildren: true));
     }
 
-    protected override void OnDestroy() => _tween?.Kill(complete: true);
+    protected override void OnDestroy()
+    {
+        _tween?.Kill(complete: true);
+        _tween = null;
+    }
 }

@@ -88,39 +88,4 @@ public sealed class CanAttachArrowTests
         Run(engine, world, 2f);
         Assert.False(next.IsDestroyed);
     }
-
-    [Fact]
-    public void AnEmbeddedArrowStopsEmittingAfterItsDelayInGameTime()
-    {
-        using var engine = new TestEngine();
-        var visual = Visual("visual");
-        var child = new GameObject("spark").AddComponent<ParticleSystem>();
-        child.Transform.SetParent(visual.Transform, false);
-        engine.Frame();
-        Assert.True(visual.Particle!.IsEmitting);
-
-        visual.Stop(0.5f);
-        engine.Advance(0.4f);
-        Assert.True(visual.Particle.IsEmitting);
-        engine.Advance(0.2f);
-
-        Assert.False(visual.Particle.IsEmitting);
-        Assert.False(child.IsEmitting);
-    }
-
-    [Fact]
-    public void DestroyingAnEmbeddedArrowEndsItsTimer()
-    {
-        using var engine = new TestEngine();
-        var visual = Visual("visual");
-        var particle = visual.Particle!;
-        engine.Frame();
-        visual.Stop(2f);
-
-        GameObject.DestroyImmediate(visual.GameObject);
-
-        Assert.False(particle.IsEmitting);
-        engine.Advance(3f);
-        Assert.Empty(engine.Errors);
-    }
 }

@@ -32,6 +32,7 @@ public static class WorldContent
         Resources.Register(HealthPlatformPrefab.Path, platform);
         Resources.Register(HeadshotIndicatorPrefab.Path, headshot);
         Resources.Register(AttachedArrowPrefab.Path, attachedArrow);
+        Resources.Register(ArcherRigPrefab.Path, ArcherRigPrefab.Create());
         Resources.Register(ConfigManagerPath, new DefaultConfigManager(MinTimeStep, MaxTimeStep, LevelWidth, LevelHeight));
         Resources.Register(EntityCreatorPath, new DefaultEntityCreator(new[]
         {

@@ -296,6 +296,22 @@ public sealed class DialogManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_info_dialog_refreshes_its_text_only_on_a_new_message_and_shows_nothing_for_none()
+    {
+        var dialog = _manager.CreateDialog<InfoDialog>();
+        var text = dialog.ContentText!;
+
+        dialog.Content = "Try again later";
+        Assert.Equal("Try again later", text.Text);
+        text.Text = "changed elsewhere";
+        dialog.Content = "Try again later";
+        Assert.Equal("changed elsewhere", text.Text);
+
+        dialog.Content = null;
+        Assert.Equal("", text.Text);
+    }
+
+    [Fact]
     public void The_info_dialog_needs_a_message()
     {
         Assert.Throws<ArgumentNullException>(() => _manager.ShowInfoDialog(null!).GetAwaiter().GetResult());

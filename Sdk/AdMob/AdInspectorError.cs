@@ -1,0 +1,9 @@
+namespace Sdk.AdMob;
+
+/// <summary>Why the ad inspector could not open.</summary>
+public sealed class AdInspectorError : AdError
+{
+    public AdInspectorError(string message) : base(message)
+    {
+    }
+}

@@ -1,0 +1,6 @@
+namespace Sdk.AdMob;
+
+/// <summary>What the SDK reports when it has started.</summary>
+public sealed class InitializationStatus
+{
+}

@@ -1,0 +1,155 @@
+using System;
+using System.Collections.Generic;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Corvane.Internal;
+using Engine;
+using Engine.Testing;
+
+namespace Corvane.Tests.Data;
+
+public sealed class JsonDataManagerTests : IDisposable
+{
+    private readonly TestEngine _engine = new();
+    private readonly JsonDataManager _data = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void Nothing_or_the_empty_text_stored_gives_the_default_object_itself()
+    {
+        var fallback = new SettingsRecord();
+        Assert.Same(fallback, _data.Get("never_written", fallback));
+
+        Preferences.SetString("empty", "");
+        Assert.Same(fallback, _data.Get("empty", fallback));
+        Assert.Equal("", Preferences.GetString("empty"));
+        Assert.False(Preferences.HasKey("never_written"));
+    }
+
+    [Fact]
+    public void A_record_reads_back_as_an_equal_but_new_object()
+    {
+        var record = new SettingsRecord { MusicEnabled = false, Volume = 0.25f, Name = "x" };
+        _data.Set("audio", record);
+
+        var read = _data.Get("audio", new SettingsRecord());
+
+        Assert.NotSame(record, read);
+        Assert.False(read.MusicEnabled);
+        Assert.Equal(0.25f, read.Volume);
+        Assert.Equal("x", read.Name);
+        Assert.NotSame(read, _data.Get("audio", new SettingsRecord()));
+    }
+
+    [Fact]
+    public void The_stored_form_is_compact_json_under_the_declared_names_with_nulls()
+    {
+        _data.Set("audio", new SettingsRecord());
+
+        var text = Preferences.GetString("audio");
+        Assert.DoesNotContain("\n", text);
+        Assert.DoesNotContain(" ", text);
+        using var document = JsonDocument.Parse(text);
+        var root = document.RootElement;
+        Assert.True(root.GetProperty("music_enabled").GetBoolean());
+        Assert.Equal(0.5f, root.GetProperty("volume").GetSingle());
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("name").ValueKind);
+        Assert.Equal(1L, root.GetProperty("Plain").GetInt64());
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("items").ValueKind);
+    }
+
+    [Fact]
+    public void Absent_members_keep_constructor_values_and_unknown_names_are_ignored()
+    {
+        Preferences.SetString("audio", "{\"volume\":0.75,\"retired_member\":42}");
+
+        var read = _data.Get("audio", new SettingsRecord());
+
+        Assert.Equal(0.75f, read.Volume);
+        Assert.True(read.MusicEnabled);
+        Assert.Equal(1, read.Plain);
+        Assert.Equal(new[] { 7 }, read.Items);
+    }
+
+    [Fact]
+    public void A_collection_made_by_the_constructor_is_filled_in_place()
+    {
+        Preferences.SetString("audio", "{\"items\":[1,2],\"map\":{\"b\":2}}");
+
+        var read = _data.Get("audio", new SettingsRecord());
+
+        Assert.Equal(new[] { 7, 1, 2 }, read.Items);
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 }, read.Map);
+    }
+
+    [Fact]
+    public void A_null_record_is_stored_as_json_null_and_read_back_as_null()
+    {
+        _data.Set<SettingsRecord?>("audio", null);
+
+        Assert.Equal("null", Preferences.GetString("audio"));
+        Assert.Null(_data.Get<SettingsRecord?>("audio", new SettingsRecord()));
+    }
+
+    [Fact]
+    public void A_second_write_replaces_the_first()
+    {
+        _data.Set("audio", new SettingsRecord { Name = "first" });
+        _data.Set("audio", new SettingsRecord { Name = "second" });
+
+        Assert.Equal("second", _data.Get("audio", new SettingsRecord()).Name);
+        Assert.DoesNotContain("first", Preferences.GetString("audio"));
+    }
+
+    [Fact]
+    public void Text_that_is_not_a_valid_record_fails_without_falling_back()
+    {
+        Preferences.SetString("audio", "{not json");
+
+        Assert.ThrowsAny<JsonException>(() => _data.Get("audio", new SettingsRecord()));
+    }
+
+    [Fact]
+    public void A_prefixed_view_puts_the_prefix_directly_before_the_key()
+    {
+        var prefixed = new PrefixDataManager(_data, "slot1_");
+
+        prefixed.Set("audio", new SettingsRecord { Name = "p" });
+
+        Assert.True(Preferences.HasKey("slot1_audio"));
+        Assert.False(Preferences.HasKey("audio"));
+        Assert.Equal("p", prefixed.Get("audio", new SettingsRecord()).Name);
+        Assert.Equal("p", _data.Get("slot1_audio", new SettingsRecord()).Name);
+        Assert.True(prefixed.Initialize().IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void The_json_configuration_builds_a_ready_data_service()
+    {
+        var config = new ScriptableJsonDataManagerConfig();
+
+        var initializer = config.CreateInitializer(Array.Empty<object>());
+
+        Assert.Equal(typeof(IDataManager), config.Service);
+        Assert.Empty(config.DependentServices);
+        Assert.Empty(config.MissingPackages);
+        Assert.IsType<JsonDataManager>(initializer.Instance);
+        Assert.True(initializer.Initialize().IsCompletedSuccessfully);
+    }
+
+    public sealed class SettingsRecord
+    {
+        [JsonPropertyName("music_enabled")] public bool MusicEnabled = true;
+
+        public int Plain = 1;
+
+        [JsonPropertyName("volume")] public float Volume { get; set; } = 0.5f;
+
+        [JsonPropertyName("name")] public string? Name { get; set; }
+
+        [JsonPropertyName("items")] public List<int> Items { get; } = new() { 7 };
+
+        [JsonPropertyName("map")] public Dictionary<string, int> Map { get; } = new() { ["a"] = 1 };
+    }
+}

@@ -1,5 +1,5 @@
 using System;
-using System.Threading.Tasks;
+using System.Threading;
 using Engine;
 using Sdk.SimulatedAds;
 
@@ -56,7 +56,19 @@ public sealed class AdMobNetwork : SimulatedAdNetwork
     /// <summary>Delivers an SDK event the way the SDK is set up to deliver it.</summary>
     internal void Raise(Action action)
     {
-        if (RaiseEventsOnMainThread) action();
-        else Task.Run(action).GetAwaiter().GetResult();
+        if (RaiseEventsOnMainThread)
+        {
+            action();
+            return;
+        }
+        Exception? failure = null;
+        var worker = new Thread(() =>
+        {
+            try { action(); }
+            catch (Exception e) { failure = e; }
+        });
+        worker.Start();
+        worker.Join();
+        if (failure != null) throw failure;
     }
 }

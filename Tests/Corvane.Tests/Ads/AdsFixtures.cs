@@ -255,4 +255,22 @@ public static class AdsFixtures
             return this;
         }
     }
+
+    public sealed class RecordingPrompts : IDialogManager, IPopUpManager
+    {
+        public List<string> Toasts { get; } = new();
+
+        public List<string> Dialogs { get; } = new();
+
+        public TaskCompletionSource? OpenDialog { get; private set; }
+
+        public Task ShowInfo(string content)
+        {
+            Dialogs.Add(content);
+            OpenDialog = new TaskCompletionSource();
+            return OpenDialog.Task;
+        }
+
+        public void Show(string content) => Toasts.Add(content);
+    }
 }

@@ -88,10 +88,12 @@ public sealed class BannerView
             return;
         }
         var micros = (long)Math.Round(_network.Script(_view.Kind).Revenue * 1_000_000);
+        // only an ad that is on screen makes an impression
+        var paid = _view.IsVisible;
         _network.Raise(() =>
         {
             OnBannerAdLoaded?.Invoke();
-            OnAdPaid?.Invoke(new AdValue(micros, _network.CurrencyCode, AdValuePrecision.Estimated));
+            if (paid) OnAdPaid?.Invoke(new AdValue(micros, _network.CurrencyCode, AdValuePrecision.Estimated));
         });
     }
 

@@ -185,7 +185,7 @@ public sealed class MobileAdsTests
     }
 
     [Fact]
-    public void ABannerLoadsWithItsExtrasAndReportsEveryRefresh()
+    public void ABannerLoadsWithItsExtrasAndReportsEveryRefreshPaidOnlyWhileOnScreen()
     {
         using var engine = new TestEngine();
         MobileAds.RaiseAdEventsOnMainThread = true;
@@ -200,8 +200,11 @@ public sealed class MobileAdsTests
         engine.Advance(1f);
         banner.View.Refresh();
         engine.Advance(1f);
+        banner.Hide();
+        banner.View.Refresh();
+        engine.Advance(1f);
 
-        Assert.Equal(new[] { "loaded", "paid 900", "loaded", "paid 900" }, events);
+        Assert.Equal(new[] { "loaded", "paid 900", "loaded", "paid 900", "loaded" }, events);
         Assert.Equal("bottom", banner.View.Extras["collapsible"]);
         Assert.Equal(SimulatedAdKind.MediumRectangle, banner.View.Kind);
     }

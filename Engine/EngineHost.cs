@@ -202,4 +202,7 @@ public sealed class EngineHost : IDisposable
         IsDisposed = true;
         if (s_current == this) s_current = null;
     }
+
+    /// <summary>The names of the object layers.</summary>
+    public LayerTable Layers { get; } = new();
 }

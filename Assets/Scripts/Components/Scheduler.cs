@@ -1,0 +1,147 @@
+using System;
+using System.Collections.Generic;
+
+namespace Tolvar;
+
+/// <summary>
+/// Timers of one entity in world time: advanced only by the update callback of the entity's
+/// <see cref="Updater"/>. Keys count up from 0 in each life of the entity; every timer is dropped at its end.
+/// </summary>
+public sealed class Scheduler : EntityComponent
+{
+    private readonly Dictionary<int, IEntry> _entries = new();
+    private readonly Dictionary<int, IEntry> _toBeAddedEntries = new();
+    private readonly List<int> _toBeRemovedEntries = new();
+    private readonly List<int> _expiredEntries = new();
+    private bool _isProcessing;
+    private int _key;
+
+    /// <summary>A timer entry: accumulates time and fires when it is due.</summary>
+    public interface IEntry
+    {
+        bool IsExpired { get; }
+
+        void AddDelta(float delta);
+
+        /// <summary>Fires once if due; returns whether it fired.</summary>
+        bool ProcessUpdate();
+    }
+
+    protected override void OnCreate()
+    {
+        GetComponent<Updater>()?
+            .OnBegin(OnBegin)
+            .OnEnd(OnEnd)
+            .OnUpdate(Tick);
+    }
+
+    /// <summary>Repeats <paramref name="action"/> every <paramref name="interval"/> seconds (positive); returns its key.</summary>
+    public int Schedule(float interval, Action action) => Add(new LoopEntry(interval, action));
+
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="delay"/> seconds; returns its key.</summary>
+    public int ScheduleOnce(float delay, Action action) => Add(new OnceEntry(delay, action));
+
+    /// <summary>Stops a timer; during a tick it stops once the tick ends. An unknown key is ignored.</summary>
+    public void Unschedule(int key)
+    {
+        if (_isProcessing)
+        {
+            _toBeRemovedEntries.Add(key);
+            return;
+        }
+        if (!_entries.Remove(key)) _toBeAddedEntries.Remove(key);
+    }
+
+    private int Add(IEntry entry)
+    {
+        var key = _key++;
+        if (_isProcessing) _toBeAddedEntries[key] = entry;
+        else _entries[key] = entry;
+        return key;
+    }
+
+    private void OnBegin()
+    {
+        _isProcessing = false;
+        _key = 0;
+    }
+
+    private void OnEnd()
+    {
+        _entries.Clear();
+        // timers scheduled during the last tick must not carry into the next life
+        _toBeAddedEntries.Clear();
+    }
+
+    private void Tick(float delta)
+    {
+        foreach (var (key, entry) in _toBeAddedEntries) _entries[key] = entry;
+        _toBeAddedEntries.Clear();
+
+        _isProcessing = true;
+        foreach (var (key, entry) in _entries)
+        {
+            entry.AddDelta(delta);
+            while (entry.ProcessUpdate() && !entry.IsExpired && !_toBeRemovedEntries.Contains(key))
+            {
+            }
+            if (entry.IsExpired) _expiredEntries.Add(key);
+        }
+        _isProcessing = false;
+
+        _expiredEntries.AddRange(_toBeRemovedEntries);
+        _toBeRemovedEntries.Clear();
+        foreach (var key in _expiredEntries) _entries.Remove(key);
+        _expiredEntries.Clear();
+    }
+
+    private sealed class LoopEntry : IEntry
+    {
+        private readonly float _interval;
+        private readonly Action _action;
+        private float _accumulatedDelta;
+
+        public LoopEntry(float interval, Action action)
+        {
+            _interval = interval;
+            _action = action;
+        }
+
+        public bool IsExpired => false;
+
+        public void AddDelta(float delta) => _accumulatedDelta += delta;
+
+        public bool ProcessUpdate()
+        {
+            if (_accumulatedDelta < _interval) return false;
+            _accumulatedDelta -= _interval;
+            _action();
+            return true;
+        }
+    }
+
+    private sealed class OnceEntry : IEntry
+    {
+        private readonly float _delay;
+        private readonly Action _action;
+        private float _accumulatedDelta;
+
+        public OnceEntry(float delay, Action action)
+        {
+            _delay = delay;
+            _action = action;
+        }
+
+        public bool IsExpired { get; private set; }
+
+        public void AddDelta(float delta) => _accumulatedDelta += delta;
+
+        public bool ProcessUpdate()
+        {
+            if (_accumulatedDelta < _delay) return false;
+            _action();
+            IsExpired = true;
+            return true;
+        }
+    }
+}

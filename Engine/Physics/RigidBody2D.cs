@@ -1,0 +1,322 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Engine;
+
+/// <summary>
+/// A body of the 2D physics on its object. It takes part while the object is active and the component enabled. Its
+/// pose is its object's world position and rotation: moving the transform moves the body before the next step, and
+/// after each step a moving body writes its pose back. Colliders on the object and below it (up to the next body)
+/// give it its shape. Its mass is the one set here, whatever the colliders' areas.
+/// </summary>
+public sealed class RigidBody2D : Component
+{
+    private readonly List<Collider2D> _colliders = new();
+    private Body? _body;
+    private PhysicsWorld2D? _world;
+    private bool _attached;
+    private BodyType2D _bodyType = BodyType2D.Dynamic;
+    private float _mass = 1f;
+    private float _gravityScale = 1f;
+    private Vector2 _velocity;
+    private float _angularVelocity;
+    private Vector2 _transformPosition;
+    private float _transformAngle;
+    private Vector2 _bodyPosition;
+    private float _bodyAngle;
+
+    internal override bool WantsUpdate => false;
+
+    public BodyType2D BodyType
+    {
+        get => _bodyType;
+        set
+        {
+            if (_bodyType == value) return;
+            _bodyType = value;
+            if (_body == null) return;
+            CheckUnlocked();
+            _body.BodyType = ToAether(value);
+            ApplyMass();
+            ApplyGravityFlag();
+            _body.Awake = true;
+        }
+    }
+
+    /// <summary>Kinematic when true, dynamic when false.</summary>
+    public bool IsKinematic
+    {
+        get => _bodyType == BodyType2D.Kinematic;
+        set => BodyType = value ? BodyType2D.Kinematic : BodyType2D.Dynamic;
+    }
+
+    /// <summary>World position of the body.</summary>
+    public Vector2 Position
+    {
+        get => _body != null ? PoseMath.FromAether(_body.Position) : ReadTransform().Position;
+        set => Teleport(value, _body != null ? _body.Rotation : ReadTransform().Angle);
+    }
+
+    /// <summary>World rotation of the body in degrees, counter-clockwise.</summary>
+    public float Rotation
+    {
+        get => (_body != null ? _body.Rotation : ReadTransform().Angle) * PoseMath.DegreesPerRadian;
+        set => Teleport(Position, value / PoseMath.DegreesPerRadian);
+    }
+
+    /// <summary>Linear velocity in world units per second.</summary>
+    public Vector2 Velocity
+    {
+        get => _body != null ? PoseMath.FromAether(_body.LinearVelocity) : _velocity;
+        set
+        {
+            _velocity = value;
+            if (_body == null) return;
+            _body.LinearVelocity = PoseMath.ToAether(value);
+            if (value != Vector2.Zero) _body.Awake = true;
+        }
+    }
+
+    /// <summary>Angular velocity in degrees per second, counter-clockwise.</summary>
+    public float AngularVelocity
+    {
+        get => _body != null ? _body.AngularVelocity * PoseMath.DegreesPerRadian : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (_body == null) return;
+            _body.AngularVelocity = value / PoseMath.DegreesPerRadian;
+            if (value != 0f) _body.Awake = true;
+        }
+    }
+
+    /// <summary>Mass of a dynamic body; its rotational inertia follows its colliders' shapes.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), "Mass must be positive");
+            _mass = value;
+            if (_body != null) ApplyMass();
+        }
+    }
+
+    /// <summary>How much of the world's gravity acts on the body; 0 floats, negative rises.</summary>
+    public float GravityScale
+    {
+        get => _gravityScale;
+        set
+        {
+            _gravityScale = value;
+            if (_body != null) ApplyGravityFlag();
+        }
+    }
+
+    /// <summary>Whether the body is in the simulation now (its object active, the component enabled).</summary>
+    public bool IsSimulated => _attached;
+
+    /// <summary>Colliders that give the body its shape.</summary>
+    public IReadOnlyList<Collider2D> Colliders => _colliders;
+
+    /// <summary>A push through the centre of mass, in mass times world units per second.</summary>
+    public void AddImpulse(Vector2 impulse)
+    {
+        var body = EnsureBody();
+        body.ApplyLinearImpulse(PoseMath.ToAether(impulse));
+    }
+
+    /// <summary>A push at a world point, which also turns the body.</summary>
+    public void AddImpulseAtPosition(Vector2 impulse, Vector2 position)
+    {
+        var body = EnsureBody();
+        body.ApplyLinearImpulse(PoseMath.ToAether(impulse), PoseMath.ToAether(position));
+    }
+
+    /// <summary>A force through the centre of mass for the next step.</summary>
+    public void AddForce(Vector2 force)
+    {
+        var body = EnsureBody();
+        body.ApplyForce(PoseMath.ToAether(force));
+    }
+
+    /// <summary>The velocity of the body at a world point, turning included.</summary>
+    public Vector2 GetPointVelocity(Vector2 position) =>
+        _body != null ? PoseMath.FromAether(_body.GetLinearVelocityFromWorldPoint(PoseMath.ToAether(position))) : _velocity;
+
+    internal PhysicsWorld2D World => _world ??= PhysicsWorld2D.Of(GameObject.Host);
+
+    internal Body? AetherBody => _body;
+
+    internal int Depth
+    {
+        get
+        {
+            var depth = 0;
+            for (var t = Transform.Parent; t != null; t = t.Parent) depth++;
+            return depth;
+        }
+    }
+
+    /// <summary>Whether the simulation moved the body since its pose was last copied.</summary>
+    internal bool HasMoved
+    {
+        get
+        {
+            if (_body == null || _bodyType == BodyType2D.Static || !_attached) return false;
+            return _body.Rotation != _bodyAngle || PoseMath.FromAether(_body.Position) != _bodyPosition;
+        }
+    }
+
+    internal Body EnsureBody()
+    {
+        if (_body != null) return _body;
+        CheckUnlocked();
+        var (position, angle) = ReadTransform();
+        var body = World.World.CreateBody(PoseMath.ToAether(position), angle, ToAether(_bodyType));
+        body.Tag = this;
+        body.Enabled = _attached;
+        body.LinearVelocity = PoseMath.ToAether(_velocity);
+        body.AngularVelocity = _angularVelocity / PoseMath.DegreesPerRadian;
+        _body = body;
+        RememberPose(position, angle);
+        ApplyMass();
+        ApplyGravityFlag();
+        return body;
+    }
+
+    internal void AddCollider(Collider2D collider)
+    {
+        if (!_colliders.Contains(collider)) _colliders.Add(collider);
+    }
+
+    internal void RemoveCollider(Collider2D collider) => _colliders.Remove(collider);
+
+    /// <summary>Mass and inertia after the colliders changed: the shapes give the spread, <see cref="Mass"/> the amount.</summary>
+    internal void ApplyMass()
+    {
+        if (_body == null || _bodyType != BodyType2D.Dynamic) return;
+        _body.ResetMassData();
+        var shapeMass = _body.Mass;
+        var centre = _body.LocalCenter;
+        var centreInertia = _body.Inertia - shapeMass * centre.LengthSquared();
+        _body.Mass = _mass;
+        if (shapeMass > 0f) _body.Inertia = centreInertia * (_mass / shapeMass) + _mass * centre.LengthSquared();
+    }
+
+    /// <summary>Before a step: a transform moved by game code moves the body.</summary>
+    internal void PushTransform()
+    {
+        if (_body == null) return;
+        var (position, angle) = ReadTransform();
+        if (position == _transformPosition && angle == _transformAngle) return;
+        _body.SetTransform(PoseMath.ToAether(position), angle);
+        _body.Awake = true;
+        RememberPose(position, angle);
+    }
+
+    /// <summary>Before a step: gravity other than the world's, as a force.</summary>
+    internal void ApplyGravityScale(Vector2 gravity)
+    {
+        if (_body == null || _bodyType != BodyType2D.Dynamic || _gravityScale == 1f || _gravityScale == 0f) return;
+        _body.ApplyForce(PoseMath.ToAether(gravity * (_gravityScale * _mass)));
+    }
+
+    /// <summary>After a step: the body's pose goes to the transform.</summary>
+    internal void PullPose()
+    {
+        if (_body == null) return;
+        var position = PoseMath.FromAether(_body.Position);
+        var angle = _body.Rotation;
+        PoseMath.Write(Transform, position, angle);
+        _bodyPosition = position;
+        _bodyAngle = angle;
+        (_transformPosition, _transformAngle) = ReadTransform();
+    }
+
+    internal override void Attach()
+    {
+        _attached = true;
+        World.AddBody(this);
+        var body = EnsureBody();
+        CheckUnlocked();
+        var (position, angle) = ReadTransform();
+        body.SetTransform(PoseMath.ToAether(position), angle);
+        RememberPose(position, angle);
+        body.Enabled = true;
+        body.Awake = true;
+        // colliders that came to life before this body took another one (or their own)
+        foreach (var collider in GameObject.GetComponentsInChildren<Collider2D>())
+            if (collider.IsActiveAndEnabled && collider.AttachedBody != this && collider.FindBody() == this) collider.Rebind();
+    }
+
+    internal override void Detach()
+    {
+        _attached = false;
+        World.RemoveBody(this);
+        if (_body == null) return;
+        CheckUnlocked();
+        _body.Enabled = false;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_body == null) return;
+        var body = _body;
+        var colliders = _colliders.ToArray();
+        _colliders.Clear();
+        foreach (var collider in colliders) collider.OnBodyGone();
+        _body = null;
+        World.World.Remove(body);
+        World.OnBodyRemoved(body);
+        foreach (var collider in colliders)
+            if (collider.IsActiveAndEnabled) collider.Rebind();
+    }
+
+    private void Teleport(Vector2 position, float angle)
+    {
+        if (_body != null)
+        {
+            CheckUnlocked();
+            _body.SetTransform(PoseMath.ToAether(position), angle);
+            _body.Awake = true;
+        }
+        PoseMath.Write(Transform, position, angle);
+        var read = ReadTransform();
+        _transformPosition = read.Position;
+        _transformAngle = read.Angle;
+        _bodyPosition = position;
+        _bodyAngle = angle;
+    }
+
+    private void RememberPose(Vector2 position, float angle)
+    {
+        _transformPosition = position;
+        _transformAngle = angle;
+        _bodyPosition = position;
+        _bodyAngle = angle;
+    }
+
+    private void ApplyGravityFlag()
+    {
+        if (_body != null) _body.IgnoreGravity = _gravityScale != 1f;
+    }
+
+    private (Vector2 Position, float Angle) ReadTransform() => PoseMath.Read(Transform);
+
+    private void CheckUnlocked()
+    {
+        if (_body != null && _body.World != null && _body.World.IsLocked)
+            throw new InvalidOperationException("Bodies cannot change while the physics is advancing");
+    }
+
+    private static AetherBodyType ToAether(BodyType2D type) => type switch
+    {
+        BodyType2D.Static => AetherBodyType.Static,
+        BodyType2D.Kinematic => AetherBodyType.Kinematic,
+        _ => AetherBodyType.Dynamic,
+    };
+}

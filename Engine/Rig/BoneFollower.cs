@@ -1,0 +1,62 @@
+namespace Engine;
+
+/// <summary>Moves its object with a bone of a rig whenever the rig's pose is updated.</summary>
+public sealed class BoneFollower : Component
+{
+    private Rig? _rig;
+    private string _boneName = "";
+    private bool _attached;
+
+    internal override bool WantsUpdate => false;
+
+    public Rig? Rig
+    {
+        get => _rig;
+        set
+        {
+            if (_attached) _rig?.RemoveFollower(this);
+            _rig = value;
+            ResolveBone();
+            if (_attached) _rig?.AddFollower(this);
+        }
+    }
+
+    public string BoneName
+    {
+        get => _boneName;
+        set
+        {
+            _boneName = value;
+            ResolveBone();
+        }
+    }
+
+    /// <summary>Whether the object also turns with the bone.</summary>
+    public bool FollowRotation { get; set; } = true;
+
+    public Bone? Bone { get; private set; }
+
+    /// <summary>Moves the object to the bone's last pose now.</summary>
+    public void FollowBone()
+    {
+        if (_rig == null || Bone == null) return;
+        var (position, angle) = PoseMath.Read(_rig.BoneToWorld(Bone));
+        if (FollowRotation) PoseMath.Write(Transform, position, angle);
+        else Transform.Position = new System.Numerics.Vector3(position, Transform.Position.Z);
+    }
+
+    internal void ResolveBone() => Bone = _rig?.FindBone(_boneName);
+
+    internal override void Attach()
+    {
+        _attached = true;
+        _rig?.AddFollower(this);
+        FollowBone();
+    }
+
+    internal override void Detach()
+    {
+        _attached = false;
+        _rig?.RemoveFollower(this);
+    }
+}

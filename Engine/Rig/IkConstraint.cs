@@ -1,0 +1,41 @@
+using System;
+
+namespace Engine;
+
+/// <summary>
+/// Turns bones towards a target bone after the bones are posed. The mix blends from the posed rotation (0) to the
+/// full solution (1).
+/// </summary>
+public abstract class IkConstraint
+{
+    private float _mix;
+
+    private protected IkConstraint(string name, Bone target, float mix)
+    {
+        Name = name;
+        Target = target;
+        SetupMix = Math.Clamp(mix, 0f, 1f);
+        _mix = SetupMix;
+    }
+
+    public string Name { get; }
+
+    public Bone Target { get; }
+
+    /// <summary>0 leaves the pose as animated, 1 applies the solution fully; clamped to [0, 1].</summary>
+    public float Mix
+    {
+        get => _mix;
+        set => _mix = Math.Clamp(value, 0f, 1f);
+    }
+
+    public float SetupMix { get; }
+
+    internal void SetToSetupPose() => _mix = SetupMix;
+
+    /// <summary>Sets the applied rotations of the constrained bones and updates their subtrees.</summary>
+    internal abstract void Apply();
+
+    /// <summary>From one rotation towards another by a fraction, the short way round.</summary>
+    private protected static float Blend(float from, float to, float mix) => from + PoseMath.NormalizeDegrees(to - from) * mix;
+}

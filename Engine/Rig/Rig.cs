@@ -1,0 +1,107 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A skeleton placed in the world: its object's transform maps skeleton space to the world, so a negative x scale
+/// on it or above it mirrors the rig. A pose update poses the bones (taking the bones that physics objects
+/// override), applies the constraints, and then moves the objects that follow bones. It runs when asked and once a
+/// frame after the updates, before drawing.
+/// </summary>
+public sealed class Rig : Component, IBoneOverride
+{
+    private readonly List<BoneFollower> _followers = new();
+    private readonly List<PhysicsBone> _physicsBones = new();
+    private readonly Dictionary<Bone, PhysicsBone> _overrides = new();
+    private Skeleton? _skeleton;
+    private bool _overridesDirty = true;
+
+    internal override bool WantsUpdate => false;
+
+    public Skeleton? Skeleton
+    {
+        get => _skeleton;
+        set
+        {
+            _skeleton = value;
+            _overridesDirty = true;
+            foreach (var follower in _followers) follower.ResolveBone();
+            foreach (var physicsBone in _physicsBones) physicsBone.ResolveBone();
+        }
+    }
+
+    /// <summary>Whether the engine updates the pose once a frame; the game may update it at any time besides.</summary>
+    public bool UpdateEveryFrame { get; set; } = true;
+
+    public Bone? FindBone(string name) => _skeleton?.FindBone(name);
+
+    /// <summary>Poses the skeleton now and moves the objects that follow its bones.</summary>
+    public void UpdatePose()
+    {
+        if (_skeleton == null) return;
+        if (_overridesDirty) RebuildOverrides();
+        _skeleton.UpdateWorldTransform(_overrides.Count > 0 ? this : null);
+        foreach (var physicsBone in _physicsBones)
+            if (physicsBone.Mode == PhysicsBoneMode.Follow) physicsBone.FollowBone();
+        foreach (var follower in _followers) follower.FollowBone();
+    }
+
+    /// <summary>Puts the skeleton back to its setup pose; the next pose update shows it.</summary>
+    public void SetToSetupPose() => _skeleton?.SetToSetupPose();
+
+    public Vector2 SkeletonToWorld(Vector2 skeleton) => Transform.TransformPoint(skeleton);
+
+    public Vector2 WorldToSkeleton(Vector2 world) => Transform.InverseTransformPoint(world);
+
+    /// <summary>Maps a bone's local space to the world.</summary>
+    public Matrix3x2 BoneToWorld(Bone bone) => bone.SkeletonMatrix * Transform.LocalToWorld;
+
+    /// <summary>World position of a bone's origin; the rig's own position when there is no such bone.</summary>
+    public Vector2 GetBoneWorldPosition(string name)
+    {
+        var bone = FindBone(name);
+        return bone == null ? Transform.TransformPoint(Vector2.Zero) : Transform.TransformPoint(bone.SkeletonPosition);
+    }
+
+    internal void AddFollower(BoneFollower follower)
+    {
+        if (!_followers.Contains(follower)) _followers.Add(follower);
+    }
+
+    internal void RemoveFollower(BoneFollower follower) => _followers.Remove(follower);
+
+    internal void AddPhysicsBone(PhysicsBone physicsBone)
+    {
+        if (!_physicsBones.Contains(physicsBone)) _physicsBones.Add(physicsBone);
+        _overridesDirty = true;
+    }
+
+    internal void RemovePhysicsBone(PhysicsBone physicsBone)
+    {
+        _physicsBones.Remove(physicsBone);
+        _overridesDirty = true;
+    }
+
+    internal void OverridesChanged() => _overridesDirty = true;
+
+    internal override void Attach() => GameObject.Host.GetSystem<RigSystem>().Add(this);
+
+    internal override void Detach() => GameObject.Host.GetSystem<RigSystem>().Remove(this);
+
+    bool IBoneOverride.TryGetSkeletonPose(Bone bone, out Vector2 position, out float angle)
+    {
+        if (_overrides.TryGetValue(bone, out var physicsBone)) return physicsBone.TryGetSkeletonPose(out position, out angle);
+        position = default;
+        angle = 0f;
+        return false;
+    }
+
+    private void RebuildOverrides()
+    {
+        _overridesDirty = false;
+        _overrides.Clear();
+        foreach (var physicsBone in _physicsBones)
+            if (physicsBone.Mode == PhysicsBoneMode.Override && physicsBone.Bone != null) _overrides[physicsBone.Bone] = physicsBone;
+    }
+}

@@ -1,0 +1,96 @@
+using System;
+using System.Globalization;
+using System.IO;
+using System.Text;
+using System.Text.Json;
+
+namespace Sdk.Firebase.Analytics;
+
+/// <summary>
+/// The desktop's analytics: appends one JSON object per call to a local file (time, kind, name and the typed
+/// parameters or value). While collection is switched off, events and user properties are not written.
+/// </summary>
+public sealed class JsonLinesAnalyticsBackend : IAnalyticsBackend
+{
+    public const string DefaultFileName = "analytics.jsonl";
+
+    private readonly TimeProvider _timeProvider;
+    private bool _isCollectionEnabled = true;
+
+    public JsonLinesAnalyticsBackend(string filePath, TimeProvider? timeProvider = null)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        _timeProvider = timeProvider ?? TimeProvider.System;
+    }
+
+    public string FilePath { get; }
+
+    public void Receive(AnalyticsCall call)
+    {
+        if (call is AnalyticsCollectionCall collection) _isCollectionEnabled = collection.Enabled;
+        else if (!_isCollectionEnabled) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.AppendAllText(FilePath, Format(call) + "\n", Encoding.UTF8);
+    }
+
+    private string Format(AnalyticsCall call)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", _timeProvider.GetUtcNow().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+            switch (call)
+            {
+                case AnalyticsCollectionCall collection:
+                    writer.WriteString("kind", "collection");
+                    writer.WriteBoolean("enabled", collection.Enabled);
+                    break;
+                case AnalyticsUserPropertyCall property:
+                    writer.WriteString("kind", "user_property");
+                    writer.WriteString("name", property.Name);
+                    writer.WriteString("value", property.Value);
+                    break;
+                case AnalyticsEventCall analyticsEvent:
+                    writer.WriteString("kind", "event");
+                    writer.WriteString("name", analyticsEvent.Name);
+                    writer.WriteStartArray("parameters");
+                    foreach (var parameter in analyticsEvent.Parameters) WriteParameter(writer, parameter);
+                    writer.WriteEndArray();
+                    break;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(call), call, null);
+            }
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteParameter(Utf8JsonWriter writer, Parameter parameter)
+    {
+        writer.WriteStartObject();
+        writer.WriteString("name", parameter.Name);
+        switch (parameter.Value)
+        {
+            case int value:
+                writer.WriteString("type", "int");
+                writer.WriteNumber("value", value);
+                break;
+            case long value:
+                writer.WriteString("type", "long");
+                writer.WriteNumber("value", value);
+                break;
+            case double value:
+                writer.WriteString("type", "double");
+                // JSON has no NaN or infinity; keep them readable as text.
+                if (double.IsFinite(value)) writer.WriteNumber("value", value);
+                else writer.WriteString("value", value.ToString(CultureInfo.InvariantCulture));
+                break;
+            default:
+                writer.WriteString("type", "string");
+                writer.WriteString("value", parameter.Value.ToString());
+                break;
+        }
+        writer.WriteEndObject();
+    }
+}

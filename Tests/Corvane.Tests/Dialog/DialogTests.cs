@@ -1,0 +1,190 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Threading.Tasks;
+using Engine;
+using Engine.Testing;
+
+namespace Corvane.Tests.Dialog;
+
+public sealed class DialogTests : IDisposable
+{
+    private readonly TestEngine _engine = new();
+    private readonly List<string> _events = new();
+    private readonly AnswerDialog _dialog;
+
+    public DialogTests()
+    {
+        _dialog = new GameObject("Dialog").AddComponent<AnswerDialog>();
+        _dialog.AddObserver(new DialogObserver
+        {
+            OnWillShow = () => _events.Add($"will show {_dialog.IsActive}"),
+            OnDidShow = () => _events.Add($"did show {_dialog.IsActive}"),
+            OnWillHide = () => _events.Add($"will hide {_dialog.IsActive}"),
+            OnDidHide = () => _events.Add($"did hide {_dialog.IsActive}"),
+        });
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    public sealed class AnswerDialog : Dialog<DialogResult>
+    {
+    }
+
+    private string[] Errors => _engine.Errors.ToArray();
+
+    private Func<Task> Transition(string name, float seconds) => async () =>
+    {
+        _events.Add(name + " start");
+        await GameTask.Delay(seconds);
+        _events.Add(name + " end");
+    };
+
+    [Fact]
+    public void Without_transitions_show_and_hide_run_to_the_end_inside_the_call()
+    {
+        Assert.True(_dialog.Show().IsCompletedSuccessfully);
+        Assert.True(_dialog.IsActive);
+        Assert.True(_dialog.Hide().IsCompletedSuccessfully);
+
+        Assert.Equal(new[] { "will show False", "did show True", "will hide True", "did hide False" }, _events);
+        Assert.False(_dialog.GameObject.IsDestroyed);
+        _engine.Frame();
+        Assert.True(_dialog.GameObject.IsDestroyed);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Transitions_run_between_the_will_and_did_events()
+    {
+        _dialog.ShowTransitionFactory = Transition("zoom in", 0.3f);
+        _dialog.HideTransitionFactory = Transition("zoom out", 0.3f);
+
+        var show = _dialog.Show();
+        _engine.Frame();
+        Assert.False(_dialog.IsActive);
+        _engine.Await(show);
+        _engine.Await(_dialog.Hide());
+
+        Assert.Equal(new[]
+        {
+            "will show False", "zoom in start", "zoom in end", "did show True",
+            "will hide True", "zoom out start", "zoom out end", "did hide False",
+        }, _events);
+    }
+
+    [Fact]
+    public void Showing_a_shown_dialog_logs_an_error_and_tells_no_observer()
+    {
+        _dialog.Show();
+        _events.Clear();
+
+        Assert.True(_dialog.Show().IsCompletedSuccessfully);
+
+        Assert.Equal(new[] { "Show() called when active" }, Errors);
+        Assert.Empty(_events);
+        Assert.True(_dialog.IsActive);
+    }
+
+    [Fact]
+    public void Hiding_a_dialog_that_was_never_shown_logs_an_error_and_keeps_it_alive()
+    {
+        Assert.True(_dialog.Hide().IsCompletedSuccessfully);
+        _engine.Frame();
+
+        Assert.Equal(new[] { "Hide() called when not active" }, Errors);
+        Assert.Empty(_events);
+        Assert.False(_dialog.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_answer_before_the_show_is_ignored_silently_and_leaves_no_result()
+    {
+        Assert.True(_dialog.Hide(DialogResult.Close).IsCompletedSuccessfully);
+
+        Assert.Empty(Errors);
+        Assert.Equal("Invalid dialog result", Assert.Throws<Exception>(() => _dialog.Result).Message);
+    }
+
+    [Fact]
+    public void The_first_answer_wins_when_two_come_in_the_same_frame()
+    {
+        _dialog.HideTransitionFactory = Transition("zoom out", 0.3f);
+        _dialog.Show();
+        var result = _dialog.GetResult();
+
+        var first = _dialog.Hide(DialogResult.Continue);
+        var second = _dialog.Hide(DialogResult.Close);
+
+        Assert.True(second.IsCompletedSuccessfully);
+        Assert.False(first.IsCompleted);
+        Assert.Equal(DialogResult.Continue, _engine.Await(result));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Hiding_while_hiding_is_refused_with_the_error_line()
+    {
+        _dialog.HideTransitionFactory = Transition("zoom out", 0.3f);
+        _dialog.Show();
+        var first = _dialog.Hide();
+
+        Assert.True(_dialog.Hide().IsCompletedSuccessfully);
+        Assert.Equal(new[] { "Hide() called when not active" }, Errors);
+        _engine.Await(first);
+        Assert.Equal(1, _events.Count(e => e.StartsWith("did hide")));
+    }
+
+    [Fact]
+    public void Show_while_showing_is_not_refused_and_each_call_ends_shown()
+    {
+        _dialog.ShowTransitionFactory = Transition("zoom in", 0.3f);
+
+        var first = _dialog.Show();
+        var second = _dialog.Show();
+        _engine.Await(Task.WhenAll(first, second));
+
+        Assert.Equal(2, _events.Count(e => e == "will show False"));
+        Assert.Equal(2, _events.Count(e => e == "did show True"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Getting_the_result_of_a_dialog_hidden_without_an_answer_fails()
+    {
+        _dialog.Show();
+        var result = _dialog.GetResult();
+
+        _dialog.Hide();
+
+        Assert.Equal("Invalid dialog result", result.Exception!.InnerException!.Message);
+    }
+
+    [Fact]
+    public void Wait_completes_on_the_hide_and_then_releases_its_observer()
+    {
+        var dispatched = 0;
+        _dialog.Show();
+        var wait = _dialog.Wait();
+        Assert.False(wait.IsCompleted);
+
+        _dialog.Hide();
+        Assert.True(wait.IsCompletedSuccessfully);
+
+        _dialog.DispatchEvent(observer => { if (observer.OnDidHide != null) dispatched++; });
+        Assert.Equal(1, dispatched);
+    }
+
+    [Fact]
+    public void A_throwing_observer_fails_the_show_and_leaves_the_dialog_inactive()
+    {
+        var failure = new InvalidOperationException("observer broke");
+        _dialog.AddObserver(new DialogObserver { OnWillShow = () => throw failure });
+
+        var show = _dialog.Show();
+
+        Assert.Same(failure, show.Exception!.InnerException);
+        Assert.False(_dialog.IsActive);
+        Assert.DoesNotContain("did show True", _events);
+    }
+}

@@ -1,0 +1,499 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Engine.Testing;
+
+namespace Engine.Tests;
+
+public sealed class PhysicsTests
+{
+    private const float Step = 1f / 60f;
+
+    /// <summary>Hears contacts and runs an optional reaction, as game code would.</summary>
+    private sealed class ContactProbe : Component, IContactHandler
+    {
+        public List<Contact2D> Contacts { get; } = new();
+
+        public Action<Contact2D>? React { get; set; }
+
+        public void OnContactBegin(Contact2D contact)
+        {
+            Contacts.Add(contact);
+            React?.Invoke(contact);
+        }
+    }
+
+    private static RigidBody2D Target(Vector2 position, BodyType2D type = BodyType2D.Kinematic, float radius = 0.5f, int layer = 0)
+    {
+        var go = new GameObject("Target") { Layer = layer };
+        go.Transform.LocalPosition = new Vector3(position, 0);
+        var body = go.AddComponent<RigidBody2D>();
+        body.BodyType = type;
+        go.AddComponent<CircleCollider2D>().Radius = radius;
+        return body;
+    }
+
+    private static RigidBody2D Projectile(Vector2 position, Vector2 velocity, int layer = 0)
+    {
+        var go = new GameObject("Projectile") { Layer = layer };
+        go.Transform.LocalPosition = new Vector3(position, 0);
+        var body = go.AddComponent<RigidBody2D>();
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.2f);
+        body.Velocity = velocity;
+        return body;
+    }
+
+    private static void Steps(int count)
+    {
+        for (var i = 0; i < count; i++) Physics2D.Simulate(Step);
+    }
+
+    [Fact]
+    public void ProjectileUnderGravityHitsKinematicTargetWithPointAndVelocityFromBeforeTheSolver()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var target = Target(Vector2.Zero);
+        var projectile = Projectile(new Vector2(0, 4), Vector2.Zero);
+        var probe = projectile.AddComponent<ContactProbe>();
+        var targetProbe = target.AddComponent<ContactProbe>();
+
+        var before = Vector2.Zero;
+        for (var i = 0; i < 120 && probe.Contacts.Count == 0; i++)
+        {
+            before = projectile.Velocity;
+            Physics2D.Simulate(Step);
+        }
+
+        var contact = Assert.Single(probe.Contacts);
+        Assert.Same(target.GetComponent<Collider2D>(), contact.OtherCollider);
+        Assert.Same(target.GameObject, contact.OtherObject);
+        Assert.Same(target, contact.OtherBody);
+        Assert.False(contact.IsTrigger);
+        Assert.Equal(0.5f, contact.Point.Length(), 1);
+        Assert.True(contact.Point.Y > 0.4f);
+        Assert.Equal(-1f, contact.Normal.Y, 2);
+        // the projectile's velocity relative to the target is the negated relative velocity
+        var impact = -contact.RelativeVelocity;
+        Assert.InRange(impact.Y, before.Y + Physics2D.Gravity.Y * Step - 0.05f, before.Y + 0.05f);
+        Assert.True(impact.Y < -7f, $"impact {impact}");
+        Assert.True(projectile.Velocity.Y > impact.Y + 3f, "the solver has stopped the projectile since");
+
+        var seen = Assert.Single(targetProbe.Contacts);
+        Assert.Same(projectile.GameObject, seen.OtherObject);
+        Assert.Equal(-contact.RelativeVelocity, seen.RelativeVelocity);
+        Assert.Equal(-contact.Normal, seen.Normal);
+        Assert.Equal(contact.Point, seen.Point);
+        Assert.Empty(engine.Errors);
+    }
+
+    [Fact]
+    public void KillAskedForInContactHandlerTakesEffectBeforeTheNextActivity()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        Target(Vector2.Zero);
+        var projectile = Projectile(new Vector2(0, 2), new Vector2(0, -5));
+        projectile.AddComponent<ContactProbe>().React = _ => projectile.GameObject.SetActive(false);
+
+        var activeInActivity = new List<bool>();
+        for (var i = 0; i < 60 && projectile.GameObject.ActiveSelf; i++)
+        {
+            Physics2D.Simulate(Step);
+            activeInActivity.Add(projectile.GameObject.ActiveInHierarchy && projectile.IsSimulated);
+        }
+
+        Assert.False(activeInActivity[^1]);
+        Assert.All(activeInActivity.Take(activeInActivity.Count - 1), Assert.True);
+        var parked = projectile.Position;
+        Steps(30);
+        Assert.Equal(parked, projectile.Position);
+        Assert.Empty(engine.Errors);
+    }
+
+    [Fact]
+    public void HandlerMaySwitchBodyKindsDestroyObjectsAndPushBodiesWithoutLockErrors()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var target = Target(Vector2.Zero);
+        var projectile = Projectile(new Vector2(0, 2), new Vector2(0, -6));
+        projectile.AddComponent<ContactProbe>().React = c =>
+        {
+            var body = c.OtherBody!;
+            body.BodyType = BodyType2D.Dynamic;
+            body.AddImpulseAtPosition(new Vector2(1, 0), c.Point);
+            GameObject.DestroyImmediate(projectile.GameObject);
+        };
+
+        Steps(60);
+
+        Assert.Empty(engine.Errors);
+        Assert.True(projectile.GameObject.IsDestroyed);
+        Assert.Equal(BodyType2D.Dynamic, target.BodyType);
+        Assert.True(target.Position.Y < -1f, "the target falls once dynamic");
+        Assert.True(target.Position.X > 0.1f, "and was pushed sideways");
+    }
+
+    [Fact]
+    public void ContactOfColliderRemovedEarlierInTheSameDispatchIsNotDelivered()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var floor = new GameObject("Floor");
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(20, 1);
+        var first = Projectile(new Vector2(-2, 1), new Vector2(0, -3));
+        var second = Projectile(new Vector2(2, 1), new Vector2(0, -3));
+        var firstProbe = first.AddComponent<ContactProbe>();
+        var secondProbe = second.AddComponent<ContactProbe>();
+        // whichever hears first removes the other, whose contact of the same step must then vanish
+        firstProbe.React = _ => second.GameObject.SetActive(false);
+        secondProbe.React = _ => first.GameObject.SetActive(false);
+
+        Steps(60);
+
+        Assert.Equal(1, firstProbe.Contacts.Count + secondProbe.Contacts.Count);
+    }
+
+    [Fact]
+    public void ReusedObjectDoesNotHearAContactOfItsEarlierLife()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var floor = new GameObject("Floor");
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(20, 1);
+        var a = Projectile(new Vector2(-2, 1), new Vector2(0, -3));
+        var b = Projectile(new Vector2(2, 1), new Vector2(0, -3));
+        var probes = new[] { a.AddComponent<ContactProbe>(), b.AddComponent<ContactProbe>() };
+        var heardInFirstStep = -1;
+        // the first to hear parks the other and hands it out again at once, as a pool would
+        foreach (var probe in probes)
+            probe.React = c =>
+            {
+                if (heardInFirstStep >= 0) return;
+                var other = c.Collider.AttachedBody == a ? b : a;
+                other.GameObject.SetActive(false);
+                other.GameObject.SetActive(true);
+                heardInFirstStep = 0;
+            };
+
+        for (var i = 0; i < 60 && heardInFirstStep < 0; i++) Physics2D.Simulate(Step);
+
+        Assert.Equal(1, probes.Sum(p => p.Contacts.Count));
+    }
+
+    [Fact]
+    public void FixedJointHoldsBodiesWithoutContactBetweenThemUntilRemoved()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var head = Target(new Vector2(0, 3), BodyType2D.Kinematic, 0.5f);
+        head.Rotation = 30f;
+        var helmet = Target(new Vector2(1, 3), BodyType2D.Dynamic, 0.6f);
+        var probe = helmet.AddComponent<ContactProbe>();
+        helmet.Rotation = head.Rotation + 90f;
+        var joint = helmet.AddComponent<FixedJoint2D>();
+        joint.ConnectedBody = head;
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.ConnectedAnchor = new Vector2(1.2f, 0);
+
+        Steps(90);
+
+        var expected = head.Transform.TransformPoint(new Vector2(1.2f, 0));
+        Assert.True(joint.IsConnected);
+        Assert.True(Vector2.Distance(expected, helmet.Position) < 0.05f, $"helmet at {helmet.Position}, expected {expected}");
+        Assert.Equal(120f, helmet.Rotation, 0);
+        Assert.Empty(probe.Contacts);
+
+        head.Transform.LocalPosition = new Vector3(-2, 1, 0);
+        Steps(30);
+        expected = head.Transform.TransformPoint(new Vector2(1.2f, 0));
+        Assert.True(Vector2.Distance(expected, helmet.Position) < 0.1f, $"helmet at {helmet.Position}, expected {expected}");
+
+        GameObject.DestroyImmediate(joint);
+        var held = helmet.Position;
+        Steps(30);
+        Assert.True(helmet.Position.Y < held.Y - 1f, "released, the helmet falls");
+        Assert.Empty(engine.Errors);
+    }
+
+    [Fact]
+    public void JointGoesWhenItsConnectedBodyIsDestroyed()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var anchor = Target(new Vector2(0, 3), BodyType2D.Kinematic);
+        var hanging = Target(new Vector2(0, 2), BodyType2D.Dynamic);
+        var joint = hanging.AddComponent<FixedJoint2D>();
+        joint.ConnectedBody = anchor;
+        Steps(10);
+        Assert.True(joint.IsConnected);
+
+        GameObject.DestroyImmediate(anchor.GameObject);
+        Steps(30);
+
+        Assert.False(joint.IsConnected);
+        Assert.True(hanging.Position.Y < 1.5f);
+        Assert.Empty(engine.Errors);
+    }
+
+    [Theory]
+    [InlineData("AllyProjectile", "Foe", true)]
+    [InlineData("AllyProjectile", "Ally", false)]
+    [InlineData("FoeProjectile", "Ally", true)]
+    [InlineData("FoeProjectile", "Foe", false)]
+    [InlineData("AllyProjectile", "Default", true)]
+    [InlineData("AllyProjectile", "AllyProjectile", false)]
+    public void LayerTableDecidesWhichLayersMeet(string projectileLayer, string targetLayer, bool hits)
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        string[] names = { "Ally", "Foe", "AllyProjectile", "FoeProjectile" };
+        for (var i = 0; i < names.Length; i++) Layers.SetName(8 + i, names[i]);
+        int L(string name) => Layers.NameToLayer(name);
+        Physics2D.IgnoreLayerCollision(L("Ally"), L("AllyProjectile"));
+        Physics2D.IgnoreLayerCollision(L("Foe"), L("FoeProjectile"));
+        Physics2D.IgnoreLayerCollision(L("AllyProjectile"), L("AllyProjectile"));
+        Physics2D.IgnoreLayerCollision(L("AllyProjectile"), L("FoeProjectile"));
+        Physics2D.IgnoreLayerCollision(L("FoeProjectile"), L("FoeProjectile"));
+
+        var target = Target(Vector2.Zero, BodyType2D.Kinematic, 0.5f, L(targetLayer));
+        var projectile = Projectile(new Vector2(0, 2), new Vector2(0, -5), L(projectileLayer));
+        var probe = projectile.AddComponent<ContactProbe>();
+        Steps(60);
+
+        Assert.Equal(hits, probe.Contacts.Count == 1);
+        Assert.Equal(hits, projectile.Position.Y > 0);
+        Assert.Equal(!hits, Physics2D.GetIgnoreLayerCollision(L(projectileLayer), L(targetLayer)));
+        Assert.Same(target, hits ? probe.Contacts[0].OtherBody : target);
+    }
+
+    [Fact]
+    public void ChangingAnObjectsLayerRefiltersItsColliders()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        Physics2D.IgnoreLayerCollision(0, 9);
+        var target = Target(Vector2.Zero);
+        var projectile = Projectile(new Vector2(0, 2), new Vector2(0, -5), 9);
+        var probe = projectile.AddComponent<ContactProbe>();
+        Steps(10);
+        Assert.Empty(probe.Contacts);
+        projectile.GameObject.Layer = 0;
+        Steps(20);
+        Assert.Single(probe.Contacts);
+    }
+
+    [Fact]
+    public void TriggerReportsOverlapWithoutStoppingTheBody()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var zone = Target(Vector2.Zero);
+        zone.GetComponent<Collider2D>()!.IsTrigger = true;
+        var projectile = Projectile(new Vector2(0, 2), new Vector2(0, -5));
+        var probe = projectile.AddComponent<ContactProbe>();
+        Steps(60);
+
+        var contact = Assert.Single(probe.Contacts);
+        Assert.True(contact.IsTrigger);
+        Assert.True(projectile.Position.Y < -2f);
+        Assert.InRange(contact.Point.Y, -0.6f, 0.6f);
+    }
+
+    [Fact]
+    public void ColliderMadeOfSeveralPiecesBeginsOneContactPerTouch()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var floor = new GameObject("Floor");
+        floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(20, 1);
+        var go = new GameObject("Capsule");
+        go.Transform.LocalPosition = new Vector3(0, 1, 0);
+        go.Transform.LocalRotation = 90f;
+        var body = go.AddComponent<RigidBody2D>();
+        go.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.4f, 2f);
+        var probe = go.AddComponent<ContactProbe>();
+
+        Steps(120);
+
+        // its straight part and both round ends land together: one touch
+        Assert.Single(probe.Contacts);
+        Assert.Equal(0.2f, body.Position.Y, 1);
+    }
+
+    [Fact]
+    public void HandlerOnTheBodysObjectHearsItsChildColliders()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        Target(Vector2.Zero);
+        var root = new GameObject("Body");
+        root.Transform.LocalPosition = new Vector3(0.3f, 3, 0);
+        var body = root.AddComponent<RigidBody2D>();
+        var probe = root.AddComponent<ContactProbe>();
+        var part = new GameObject("Part");
+        part.Transform.SetParent(root.Transform, false);
+        part.Transform.LocalPosition = new Vector3(-0.3f, -1, 0);
+        var collider = part.AddComponent<CircleCollider2D>();
+        collider.Radius = 0.2f;
+
+        Steps(60);
+
+        var contact = Assert.Single(probe.Contacts);
+        Assert.Same(collider, contact.Collider);
+        Assert.Same(body, contact.Body);
+        Assert.Same(body, collider.AttachedBody);
+    }
+
+    [Fact]
+    public void MovedTransformsMoveBodiesAndStepsMoveTransforms()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var kinematic = Target(Vector2.Zero);
+        kinematic.Transform.LocalPosition = new Vector3(3, 4, 2);
+        kinematic.Transform.LocalRotation = 45f;
+        var dynamic = Target(new Vector2(-3, 0), BodyType2D.Dynamic);
+        dynamic.AngularVelocity = 90f;
+
+        Steps(30);
+
+        Assert.Equal(new Vector2(3, 4), kinematic.Position);
+        Assert.Equal(45f, kinematic.Rotation, 3);
+        Assert.Equal(2f, kinematic.Transform.LocalPosition.Z);
+        Assert.Equal(dynamic.Position, new Vector2(dynamic.Transform.Position.X, dynamic.Transform.Position.Y));
+        Assert.True(dynamic.Position.Y < -1f);
+        Assert.Equal(dynamic.Rotation, dynamic.Transform.Rotation, 3);
+        Assert.Equal(45f, dynamic.Rotation, 0);
+    }
+
+    [Fact]
+    public void BodyUnderMirroredParentKeepsItsWorldPoseAndMirroredShape()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var layer = new GameObject("Layer");
+        layer.Transform.LocalPosition = new Vector3(1, 0, 0);
+        layer.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var go = new GameObject("Part");
+        go.Transform.SetParent(layer.Transform, false);
+        go.Transform.LocalPosition = new Vector3(2, 0, 0);
+        go.Transform.LocalRotation = 30f;
+        var body = go.AddComponent<RigidBody2D>();
+        body.GravityScale = 0f;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(1, 0.2f);
+        box.Offset = new Vector2(1, 0);
+
+        Steps(2);
+
+        Assert.Equal(new Vector2(-1, 0), body.Position);
+        Assert.Equal(-30f, body.Rotation, 3);
+        // the box sticks out towards local +x, which the mirror turns to world -x
+        var tip = go.Transform.TransformPoint(new Vector2(1.4f, 0));
+        Assert.True(tip.X < -1.5f);
+        Assert.True(box.OverlapPoint(tip));
+        Assert.False(box.OverlapPoint(new Vector2(-1, 0) + (new Vector2(-1, 0) - tip)));
+
+        body.Rotation = -60f;
+        Assert.Equal(60f, go.Transform.LocalRotation, 3);
+        Assert.True(box.OverlapPoint(go.Transform.TransformPoint(new Vector2(1.4f, 0))));
+
+        box.Offset = Vector2.Zero;
+        body.AngularVelocity = 60f;
+        Steps(30);
+        Assert.Equal(-30f, body.Rotation, 1);
+        Assert.Equal(-1f, go.Transform.Position.X, 4);
+        Assert.Equal(-body.Rotation, go.Transform.LocalRotation, 3);
+        Assert.True(box.OverlapPoint(go.Transform.TransformPoint(new Vector2(0.4f, 0))));
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0f, 0f)]
+    [InlineData(2f, 2f)]
+    [InlineData(-1f, -1f)]
+    public void GravityScaleScalesTheFall(float scale, float expectedRatio)
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var reference = Target(new Vector2(-5, 0), BodyType2D.Dynamic);
+        var scaled = Target(new Vector2(5, 0), BodyType2D.Dynamic);
+        scaled.Mass = 3f;
+        scaled.GravityScale = scale;
+
+        Steps(30);
+
+        Assert.Equal(expectedRatio, scaled.Position.Y / reference.Position.Y, 3);
+    }
+
+    [Fact]
+    public void ImpulseAtAPointMovesByMassAndTurnsTheBody()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var body = Target(Vector2.Zero, BodyType2D.Dynamic);
+        body.GravityScale = 0f;
+        body.Mass = 2f;
+
+        body.AddImpulseAtPosition(new Vector2(0, 1), new Vector2(0.5f, 0));
+
+        Assert.Equal(new Vector2(0, 0.5f), body.Velocity);
+        Assert.True(body.AngularVelocity > 0f, "a push up on the right turns counter-clockwise");
+        Steps(1);
+        Assert.Equal(0.5f * Step, body.Position.Y, 4);
+    }
+
+    [Fact]
+    public void AutomaticModeStepsInTheFrameAndScriptModeOnlyWhenAsked()
+    {
+        using var engine = new TestEngine();
+        var body = Target(new Vector2(0, 10), BodyType2D.Dynamic);
+        engine.Frames(30);
+        var fallen = body.Position.Y;
+        Assert.True(fallen < 9.5f);
+
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        engine.Frames(30);
+        Assert.Equal(fallen, body.Position.Y);
+        Physics2D.Simulate(Step);
+        Assert.True(body.Position.Y < fallen);
+    }
+
+    [Fact]
+    public void BodyLeavesTheSimulationWithItsObjectAndComesBackWhereItsTransformIs()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var body = Target(new Vector2(0, 10), BodyType2D.Dynamic);
+        body.GameObject.SetActive(false);
+        Steps(10);
+        Assert.Equal(10f, body.Position.Y);
+        Assert.False(body.IsSimulated);
+
+        body.Transform.LocalPosition = new Vector3(4, 2, 0);
+        body.Velocity = Vector2.Zero;
+        body.GameObject.SetActive(true);
+        Assert.Equal(new Vector2(4, 2), body.Position);
+        Steps(1);
+        Assert.True(body.Position.Y < 2f);
+    }
+
+    [Fact]
+    public void SteppingFromInsideAHandlerIsRefused()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        Target(Vector2.Zero);
+        var projectile = Projectile(new Vector2(0, 2), new Vector2(0, -5));
+        projectile.AddComponent<ContactProbe>().React = _ => Physics2D.Simulate(Step);
+
+        Steps(60);
+
+        Assert.Contains(engine.Errors, e => e.Contains("cannot be stepped"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Physics2D.Simulate(-1f));
+    }
+}

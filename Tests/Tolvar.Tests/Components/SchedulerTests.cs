@@ -1,0 +1,180 @@
+using System.Collections.Generic;
+using Engine;
+using Engine.Testing;
+using Tolvar;
+
+namespace Tolvar.Tests.Components;
+
+public sealed class SchedulerTests
+{
+    private static (Updater Updater, Scheduler Scheduler) MakeTimers()
+    {
+        var go = new GameObject("timers");
+        var updater = go.AddComponent<Updater>();
+        var scheduler = go.AddComponent<Scheduler>();
+        updater.Begin();
+        return (updater, scheduler);
+    }
+
+    [Theory]
+    // interval, tick lengths, expected fires after each tick
+    [InlineData(1f, new[] { 3.5f, 0.5f }, new[] { 3, 4 })]
+    [InlineData(1f, new[] { 0.4f, 0.4f, 0.4f }, new[] { 0, 0, 1 })]
+    [InlineData(0.5f, new[] { 0.5f, 0.49f, 0.01f }, new[] { 1, 1, 2 })]
+    public void ALoopFiresOncePerIntervalCoveredAndKeepsTheRest(float interval, float[] ticks, int[] fires)
+    {
+        using var engine = new TestEngine();
+        var (updater, scheduler) = MakeTimers();
+        var count = 0;
+        scheduler.Schedule(interval, () => count++);
+
+        for (var i = 0; i < ticks.Length; i++)
+        {
+            updater.ProcessUpdate(ticks[i]);
+            Assert.Equal(fires[i], count);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, new[] { 0.01f }, new[] { 1 })]
+    [InlineData(1f, new[] { 0.5f, 0.5f, 5f }, new[] { 0, 1, 1 })]
+    [InlineData(1f, new[] { 10f, 10f }, new[] { 1, 1 })]
+    public void AOneShotFiresOnceWhenItsDelayIsCovered(float delay, float[] ticks, int[] fires)
+    {
+        using var engine = new TestEngine();
+        var (updater, scheduler) = MakeTimers();
+        var count = 0;
+        scheduler.ScheduleOnce(delay, () => count++);
+
+        for (var i = 0; i < ticks.Length; i++)
+        {
+            updater.ProcessUpdate(ticks[i]);
+            Assert.Equal(fires[i], count);
+        }
+    }
+
+    [Fact]
+    public void AnEntryScheduledDuringATickStartsCountingFromTheNextTick()
+    {
+        using var engine = new TestEngine();
+        var (updater, scheduler) = MakeTimers();
+        var log = new List<string>();
+        scheduler.ScheduleOnce(0f, () =>
+        {
+            log.Add("outer");
+            scheduler.ScheduleOnce(1f, () => log.Add("inner"));
+        });
+
+        updater.ProcessUpdate(2f);
+        Assert.Equal(new[] { "outer" }, log);
+
+        updater.ProcessUpdate(0.5f);
+        Assert.Equal(new[] { "outer" }, log);
+
+        updater.ProcessUpdate(0.5f);
+        Assert.Equal(new[] { "outer", "inner" }, log);
+    }
+
+    [Fact]
+    public void AnEntryUnscheduledDuringATickMayFireOnceThenNeverAgain()
+    {
+        using var engine = new TestEngine();
+        var (updater, scheduler) = MakeTimers();
+        var fires = 0;
+        var loop = -1;
+        scheduler.ScheduleOnce(0f, () => scheduler.Unschedule(loop));
+        loop = scheduler.Schedule(1f, () => fires++);
+
+        // the loop is visited after it was unscheduled: it fires once, not three times
+        updater.ProcessUpdate(3f);
+        Assert.Equal(1, fires);
+
+        updater.ProcessUpdate(3f);
+        Assert.Equal(1, fires);
+    }
+
+    [Fact]
+    public void UnschedulingBetweenTicksStopsAnEntryAndIgnoresUnknownKeys()
+    {
+        using var engine = new TestEngine();
+        var (updater, scheduler) = MakeTimers();
+        var fires = new List<int>();
+        var first = scheduler.Schedule(1f, () => fires.Add(0));
+        scheduler.Schedule(1f, () => fires.Add(1));
+
+        scheduler.Unschedule(first);
+        scheduler.Unschedule(42);
+        updater.ProcessUpdate(1f);
+
+        Assert.Equal(new[] { 1 }, fires);
+    }
+
+    [Fact]
+    public void AnEntryScheduledDuringATickCanBeUnscheduledBeforeItRuns()
+    {
+        using var engine = new TestEngine();
+        var (updater, scheduler) = MakeTimers();
+        var fires = 0;
+        var late = -1;
+        scheduler.ScheduleOnce(0f, () => late = scheduler.ScheduleOnce(0f, () => fires++));
+        updater.ProcessUpdate(0.1f);
+
+        scheduler.Unschedule(late);
+        updater.ProcessUpdate(0.1f);
+
+        Assert.Equal(0, fires);
+    }
+
+    [Fact]
+    public void KeysCountFromZeroInEveryLife()
+    {
+        using var engine = new TestEngine();
+        var (updater, scheduler) = MakeTimers();
+
+        Assert.Equal(new[] { 0, 1, 2 }, new[] { scheduler.Schedule(1f, () => { }), scheduler.ScheduleOnce(1f, () => { }), scheduler.Schedule(2f, () => { }) });
+
+        updater.End();
+        updater.Begin();
+        Assert.Equal(0, scheduler.ScheduleOnce(1f, () => { }));
+    }
+
+    [Fact]
+    public void NoTimerCarriesIntoTheNextLife()
+    {
+        using var engine = new TestEngine();
+        var (updater, scheduler) = MakeTimers();
+        var fires = new List<string>();
+        scheduler.Schedule(1f, () => fires.Add("loop"));
+        scheduler.ScheduleOnce(0f, () => scheduler.ScheduleOnce(0f, () => fires.Add("pending")));
+        updater.ProcessUpdate(0.1f);
+
+        updater.End();
+        updater.Begin();
+        updater.ProcessUpdate(5f);
+
+        Assert.Empty(fires);
+    }
+
+    [Fact]
+    public void TimersRunOnWorldStepsOnly()
+    {
+        using var engine = new TestEngine();
+        var world = WorldFixture.MakeWorld();
+        world.AddActivity(new UpdateActivity(world));
+        var go = new GameObject("entity");
+        var soldier = go.AddComponent<Soldier>();
+        go.AddComponent<Updater>();
+        var scheduler = go.AddComponent<Scheduler>();
+        world.AddEntity(soldier);
+        var fired = 0;
+        scheduler.ScheduleOnce(0.5f, () => fired++);
+
+        engine.Advance(2f);
+        Assert.Equal(0, fired);
+
+        for (var i = 0; i < 29; i++) world.ProcessUpdate(WorldFixture.Step);
+        Assert.Equal(0, fired);
+        world.ProcessUpdate(WorldFixture.Step);
+        Assert.Equal(1, fired);
+    }
+}

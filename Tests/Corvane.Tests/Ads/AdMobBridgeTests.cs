@@ -96,7 +96,7 @@ public sealed class AdMobBridgeTests
         engine.Frame();
 
         Assert.Equal((AdResult.Completed, ""), show.Result);
-        Assert.Equal(new[] { "Interstitial Completed " }, analytics.TrackedAds);
+        Assert.Equal(new[] { "interstitial completed " }, analytics.TrackedAds);
     }
 
     [Fact]

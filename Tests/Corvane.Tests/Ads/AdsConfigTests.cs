@@ -135,7 +135,7 @@ public sealed class AdsConfigTests
         Assert.Equal((AdResult.Completed, ""), engine.Await(manager.ShowInterstitialAd()));
         engine.Advance(1f);
         Assert.Equal((AdResult.Capped, "Capped"), engine.Await(manager.ShowInterstitialAd()));
-        Assert.Equal(new[] { "Interstitial Completed " }, analytics.TrackedAds);
+        Assert.Equal(new[] { "interstitial completed " }, analytics.TrackedAds);
     }
 
     [Fact]

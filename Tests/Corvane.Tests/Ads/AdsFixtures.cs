@@ -19,32 +19,43 @@ public static class AdsFixtures
 
     public sealed class RecordingAnalytics : IAnalyticsManager
     {
-        public List<(string Name, IReadOnlyDictionary<string, object>? Parameters)> Events { get; } = new();
+        public List<(string Name, IDictionary<string, object?> Parameters)> Events { get; } = new();
 
         public List<(AdNetwork Network, string Source, double Revenue, string Currency, AdFormat Format, string Unit)> Revenues { get; } = new();
 
-        public TaskCompletionSource Started { get; } = new();
-
-        public bool StartsAtOnce { get; set; } = true;
-
+        /// <summary>The "track_ad" events as "format result message".</summary>
         public IEnumerable<string> TrackedAds
         {
             get
             {
                 foreach (var (name, parameters) in Events)
                 {
-                    if (name == "track_ad") yield return $"{parameters!["ad_format"]} {parameters["ad_result"]} {parameters["ad_message"]}";
+                    if (name == "track_ad") yield return $"{parameters["ad_format"]} {parameters["ad_result"]} {parameters["ad_message"]}";
                 }
             }
         }
 
-        public Task Initialize(float timeOut)
+        public Task Initialize(float timeOut) => Task.CompletedTask;
+
+        public void DisableAnalytics()
         {
-            if (StartsAtOnce) Started.TrySetResult();
-            return Started.Task;
         }
 
-        public void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters) => Events.Add((name, parameters));
+        public void SetUserProperty(string key, string value)
+        {
+        }
+
+        public void PushScreen(string screenName)
+        {
+        }
+
+        public bool PopScreen() => false;
+
+        public void SetParameter(string key, object? value)
+        {
+        }
+
+        public void LogEvent(string name, IDictionary<string, object?> parameters) => Events.Add((name, parameters));
 
         public void LogAdRevenue(AdNetwork mediationNetwork, string monetizationNetwork, double revenue, string currencyCode, AdFormat format, string adUnit) =>
             Revenues.Add((mediationNetwork, monetizationNetwork, revenue, currencyCode, format, adUnit));
@@ -256,13 +267,15 @@ public static class AdsFixtures
         }
     }
 
-    public sealed class RecordingPrompts : IDialogManager, IPopUpManager
+    public sealed class RecordingPrompts : ObserverManager<DialogManagerObserver>, IDialogManager, IInfoDialogStandIn, IPopUpManager
     {
         public List<string> Toasts { get; } = new();
 
         public List<string> Dialogs { get; } = new();
 
         public TaskCompletionSource? OpenDialog { get; private set; }
+
+        public IDialog CreateDialog(Type type) => throw new NotSupportedException();
 
         public Task ShowInfo(string content)
         {

@@ -31,7 +31,7 @@ public sealed class AdsManagerTests
             failures.Select(f => f.Format).Distinct().OrderBy(f => f));
 
         Assert.Equal((AdResult.NotConfigured, "No ads"), engine.Await(manager.ShowFullScreenAd(AdFormat.Rewarded, null)));
-        Assert.Equal(new[] { "Rewarded NotConfigured No ads" }, analytics.TrackedAds);
+        Assert.Equal(new[] { "rewarded not_configured No ads" }, analytics.TrackedAds);
         Assert.False(manager.IsAdLoaded(AdFormat.Banner));
         Assert.Equal(Vector2.Zero, manager.GetAdSize(AdFormat.Banner));
     }
@@ -65,7 +65,7 @@ public sealed class AdsManagerTests
         Assert.Equal(new[] { "locked=True muted=True" }, duringShow);
         Assert.False(rig.Background.IsLocked);
         Assert.Equal(new[] { true, false }, rig.Audio.MuteChanges);
-        Assert.Equal(new[] { "Interstitial Completed " }, rig.Analytics.TrackedAds);
+        Assert.Equal(new[] { "interstitial completed " }, rig.Analytics.TrackedAds);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class AdsManagerTests
         var background = rig.Background.Lock(() => work.Task);
 
         Assert.Equal((AdResult.Capped, "Capped"), engine.Await(rig.Manager.ShowFullScreenAd(AdFormat.AppOpen, null)));
-        Assert.Equal(new[] { "AppOpen Capped Capped" }, rig.Analytics.TrackedAds);
+        Assert.Equal(new[] { "app_open capped Capped" }, rig.Analytics.TrackedAds);
         work.SetResult(0);
         engine.Await(background);
     }
@@ -101,7 +101,7 @@ public sealed class AdsManagerTests
         Assert.Equal(mutedBefore, rig.Audio.IsMuted);
         Assert.False(rig.Background.IsLocked);
         Assert.Equal(showThrows, show.IsFaulted);
-        Assert.Equal(showThrows ? Array.Empty<string>() : new[] { "Rewarded Canceled Canceled" }, rig.Analytics.TrackedAds);
+        Assert.Equal(showThrows ? Array.Empty<string>() : new[] { "rewarded canceled Canceled" }, rig.Analytics.TrackedAds);
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public sealed class AdsManagerTests
         var rewarded = rig.Manager.ShowFullScreenAd(AdFormat.Rewarded, null);
         rig[AdFormat.Rewarded].Showing!.SetResult((AdResult.Completed, ""));
         Assert.Equal((AdResult.Completed, ""), engine.Await(rewarded));
-        Assert.Equal(new[] { "Rewarded Completed " }, rig.Analytics.TrackedAds);
+        Assert.Equal(new[] { "rewarded completed " }, rig.Analytics.TrackedAds);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Corvane.Tests.Ads;
 
 public sealed class ExtendAdsManagerTests
 {
-    private static (AdResult, string) Show(TestEngine engine, Rig rig, IAdsManager manager, AdFormat format, AdResult answer, string message = "")
+    private static (AdResult, string?) Show(TestEngine engine, Rig rig, IAdsManager manager, AdFormat format, AdResult answer, string message = "")
     {
         var show = manager.ShowFullScreenAd(format, null);
         if (!show.IsCompleted && rig[format].Showing is { Task.IsCompleted: false } showing) showing.SetResult((answer, message));

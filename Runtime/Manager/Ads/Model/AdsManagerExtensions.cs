@@ -6,16 +6,16 @@ namespace Corvane;
 /// <summary>The shortcuts screens use over the ads service.</summary>
 public static class AdsManagerExtensions
 {
-    public static Task<(AdResult Result, string Message)> ShowAppOpenAd(this IAdsManager manager, string? placement = null) =>
+    public static Task<(AdResult Result, string? Message)> ShowAppOpenAd(this IAdsManager manager, string? placement = null) =>
         manager.ShowFullScreenAd(AdFormat.AppOpen, placement);
 
-    public static Task<(AdResult Result, string Message)> ShowInterstitialAd(this IAdsManager manager, string? placement = null) =>
+    public static Task<(AdResult Result, string? Message)> ShowInterstitialAd(this IAdsManager manager, string? placement = null) =>
         manager.ShowFullScreenAd(AdFormat.Interstitial, placement);
 
-    public static Task<(AdResult Result, string Message)> ShowRewardedInterstitialAd(this IAdsManager manager, string? placement = null) =>
+    public static Task<(AdResult Result, string? Message)> ShowRewardedInterstitialAd(this IAdsManager manager, string? placement = null) =>
         manager.ShowFullScreenAd(AdFormat.RewardedInterstitial, placement);
 
-    public static Task<(AdResult Result, string Message)> ShowRewardedAd(this IAdsManager manager, string? placement = null) =>
+    public static Task<(AdResult Result, string? Message)> ShowRewardedAd(this IAdsManager manager, string? placement = null) =>
         manager.ShowFullScreenAd(AdFormat.Rewarded, placement);
 
     /// <summary>

@@ -104,7 +104,7 @@ public class BaseAdsManager : ObserverManager<AdsManagerObserver>, IAdsManager, 
 
     public virtual void SetAdPosition(AdFormat format, Vector2 position) => CheckedBanner(format).Position = position;
 
-    public virtual async Task<(AdResult Result, string Message)> ShowFullScreenAd(AdFormat format, string? placement)
+    public virtual async Task<(AdResult Result, string? Message)> ShowFullScreenAd(AdFormat format, string? placement)
     {
         if (!AdFormats.IsFullScreen(format)) throw new ArgumentException(AdFormats.InvalidFormat);
         if (_isDisabled && format is AdFormat.AppOpen or AdFormat.Interstitial) return (AdResult.Failed, "No ads");

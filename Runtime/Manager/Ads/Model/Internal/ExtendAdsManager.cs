@@ -60,7 +60,7 @@ public sealed class ExtendAdsManager : IAdsManager
 
     public void SetAdPosition(AdFormat format, Vector2 position) => _adsManager.SetAdPosition(format, position);
 
-    public async Task<(AdResult Result, string Message)> ShowFullScreenAd(AdFormat format, string? placement)
+    public async Task<(AdResult Result, string? Message)> ShowFullScreenAd(AdFormat format, string? placement)
     {
         var now = Time.GameTime;
         if (format is AdFormat.AppOpen or AdFormat.Interstitial && _capDuration > 0 && _lastFullScreenAd is { } last && now - last < _capDuration)
@@ -75,8 +75,8 @@ public sealed class ExtendAdsManager : IAdsManager
         }
         if (_showPopUp && format == AdFormat.Rewarded)
         {
-            if (result == AdResult.NotLoaded) _popUpManager.Show(message);
-            else await _dialogManager.ShowInfoDialog(message);
+            if (result == AdResult.NotLoaded) _popUpManager.Show(message ?? "");
+            else await _dialogManager.ShowInfoDialog(message ?? "");
         }
         return (result, message);
     }

@@ -90,6 +90,7 @@ public sealed class ScriptableMultiAdsManagerConfig : ScriptableAdsManagerConfig
 
     private static IAdsBridge CreateBridge(IServiceLocator registry, ScriptableAdsManagerConfig config) => config switch
     {
+        IAppLovinAdsManagerConfig appLovin => new AppLovinAdsBridge(registry, appLovin),
         IAdMobAdsManagerConfig adMob => new AdMobAdsBridge(registry, adMob, null),
         _ => throw new ArgumentOutOfRangeException(nameof(config), config.GetType().Name, "Not a network ads config"),
     };

@@ -90,6 +90,36 @@ public sealed class AdsConfigTests
     }
 
     [Fact]
+    public void AMultiAssetOfTwoNetworksBuildsTwoBridgesAndLeavesTheOtherFormatsEmpty()
+    {
+        using var engine = new TestEngine();
+        Sdk.Max.MaxSdk.Backend = new Sdk.Max.MaxSdkBackend();
+        var appLovin = new ScriptableAppLovinAdsManagerConfig { SdkKey = "key", RewardedAdId = "max-rewarded", InterstitialAdId = "max-interstitial" };
+        var multi = new ScriptableMultiAdsManagerConfig { BannerAdConfig = AdMob(), RewardedAdConfig = appLovin };
+        var manager = Start(engine, multi.CreateInitializer(NetworkServices()));
+
+        Assert.Equal(1, AdMobNetwork.Current.InitializeRequests);
+        Assert.Equal("key", Sdk.Max.MaxSdk.Backend.SdkKey);
+        Assert.True(manager.IsAdLoaded(AdFormat.Rewarded));
+        Assert.Equal((AdResult.NotConfigured, "No ads"), engine.Await(manager.ShowInterstitialAd()));
+        Assert.Equal(0, AdMobNetwork.Current.Stats(SimulatedAdKind.Interstitial).Requests);
+        Assert.Equal(0, Sdk.Max.MaxNetwork.Current.Stats(SimulatedAdKind.Interstitial).Requests);
+        Sdk.Max.MaxSdk.Backend = new Sdk.Max.MaxSdkBackend();
+    }
+
+    [Fact]
+    public void AnAppLovinAssetReadsBlankTextAsUnset()
+    {
+        var config = new ScriptableAppLovinAdsManagerConfig { SdkKey = " ", RectAdId = "\t", AmazonAdsManagerConfig = new ScriptableAmazonAdsManagerConfig { RewardedAdId = " " } };
+        IAppLovinAdsManagerConfig asConfig = config;
+
+        Assert.Equal("", config.SdkKey);
+        Assert.Null(config.RectAdId);
+        Assert.Null(asConfig.AmazonAdsManagerConfig!.RewardedAdId);
+        Assert.StartsWith("Missing sdk key", Assert.Throws<ArgumentNullException>(() => config.CreateInitializer(NetworkServices())).Message);
+    }
+
+    [Fact]
     public void AMultiAssetServesTheCollapsibleBannerWithItsAssetsId()
     {
         using var engine = new TestEngine();

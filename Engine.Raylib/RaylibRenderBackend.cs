@@ -177,6 +177,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         foreach (var texture in _allTextures) Raylib_cs.Raylib.UnloadTexture(texture.Texture);
         _allTextures.Clear();
+        DisposeTargets();
         if (_ownsFont) Raylib_cs.Raylib.UnloadFont(_font);
     }
 
@@ -246,11 +247,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return bytes;
     }
 
-    private float FlipY(float y) => Height - y;
+    private float FlipY(float y) => DrawHeight - y;
 
-    private Vector2 Flip(Vector2 p) => new(p.X, Height - p.Y);
+    private Vector2 Flip(Vector2 p) => new(p.X, DrawHeight - p.Y);
 
-    private Rectangle ToRl(Rect rect) => new(rect.X, Height - rect.YMax, rect.Width, rect.Height);
+    private Rectangle ToRl(Rect rect) => new(rect.X, DrawHeight - rect.YMax, rect.Width, rect.Height);
 
     private static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
@@ -261,5 +262,80 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         public Texture2D Texture { get; }
 
         public int Version { get; set; }
+    }
+
+    private readonly ConditionalWeakTable<RenderTexture, GpuTarget> _targets = new();
+    private readonly List<GpuTarget> _allTargets = new();
+    private RenderTexture? _target;
+
+    /// <summary>The height y is flipped against: the render target's while drawing into one, else the screen's.</summary>
+    private int DrawHeight => _target?.Height ?? Height;
+
+    public void BeginTarget(RenderTexture target, Color clear)
+    {
+        if (_target != null) throw new InvalidOperationException("A render target is already being drawn into");
+        var gpu = Target(target);
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginTextureMode(gpu.Texture);
+        Raylib_cs.Raylib.ClearBackground(ToRl(clear));
+        _target = target;
+    }
+
+    public void EndTarget()
+    {
+        if (_target == null) return;
+        Raylib_cs.Raylib.EndTextureMode();
+        _target = null;
+    }
+
+    /// <summary>Render targets keep their rows bottom-up, the engine's order, so rows copy straight across.</summary>
+    public void ReadPixels(RenderTexture source, Rect region, Texture destination, int x, int y)
+    {
+        var gpu = Target(source);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(gpu.Texture.Texture);
+        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        try
+        {
+            var bytes = (byte*)image.Data;
+            var into = destination.WritablePixels;
+            for (var row = 0; row < (int)region.Height; row++)
+                for (var column = 0; column < (int)region.Width; column++)
+                {
+                    int sx = (int)region.X + column, sy = (int)region.Y + row, dx = x + column, dy = y + row;
+                    if (sx < 0 || sy < 0 || sx >= image.Width || sy >= image.Height) continue;
+                    if (dx < 0 || dy < 0 || dx >= destination.Width || dy >= destination.Height) continue;
+                    var i = (sy * image.Width + sx) * 4;
+                    into[dy * destination.Width + dx] = Color.FromBytes(bytes[i], bytes[i + 1], bytes[i + 2], bytes[i + 3]);
+                }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+        destination.MarkChanged();
+    }
+
+    /// <summary>Frees the render targets this backend made.</summary>
+    public void DisposeTargets()
+    {
+        foreach (var target in _allTargets) Raylib_cs.Raylib.UnloadRenderTexture(target.Texture);
+        _allTargets.Clear();
+    }
+
+    private GpuTarget Target(RenderTexture target)
+    {
+        if (_targets.TryGetValue(target, out var existing)) return existing;
+        var created = new GpuTarget(Raylib_cs.Raylib.LoadRenderTexture(target.Width, target.Height));
+        _targets.Add(target, created);
+        _allTargets.Add(created);
+        return created;
+    }
+
+    private sealed class GpuTarget
+    {
+        public GpuTarget(RenderTexture2D texture) => Texture = texture;
+
+        public RenderTexture2D Texture { get; }
     }
 }

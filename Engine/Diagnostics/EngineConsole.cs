@@ -25,6 +25,10 @@ public static class EngineConsole
 
     public static void Log(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>An information line that carries the stack trace of its caller.</summary>
+    public static void LogWithStackTrace(string message) =>
+        Sink.Write(new ConsoleLine(LogLevel.Info, message, new System.Diagnostics.StackTrace(1, true).ToString()));
+
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -51,6 +55,7 @@ public static class EngineConsole
                 _ => "",
             };
             writer.WriteLine(prefix + line.Message);
+            if (line.StackTrace != null) writer.Write(line.StackTrace);
         }
     }
 }

@@ -11,4 +11,7 @@ public static class Screen
     public static Rect SafeArea => EngineHost.Current.SafeArea ?? new Rect(0, 0, Width, Height);
 
     public static float Dpi { get; set; } = 160f;
+
+    /// <summary>Portrait while the screen is at least as tall as it is wide, else landscape; the desktop follows the window's shape.</summary>
+    public static ScreenOrientation Orientation => Height >= Width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
 }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 
@@ -24,8 +25,15 @@ public sealed class Camera : Component
     /// <summary>The normalised part of the screen the camera draws to.</summary>
     public Rect Viewport { get; set; } = new(0, 0, 1, 1);
 
-    /// <summary>The camera's screen rectangle in pixels.</summary>
-    public Rect PixelRect => new(Viewport.X * Screen.Width, Viewport.Y * Screen.Height, Viewport.Width * Screen.Width, Viewport.Height * Screen.Height);
+    /// <summary>The camera's rectangle in pixels of the screen, or of its target texture when it has one.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            var (width, height) = TargetTexture is { } target ? (target.Width, target.Height) : (Screen.Width, Screen.Height);
+            return new Rect(Viewport.X * width, Viewport.Y * height, Viewport.Width * width, Viewport.Height * height);
+        }
+    }
 
     public float Aspect => PixelRect.Height <= 0 ? 1f : PixelRect.Width / PixelRect.Height;
 
@@ -79,6 +87,25 @@ public sealed class Camera : Component
     }
 
     public bool Shows(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>Where the camera draws instead of the screen; an enabled camera with a target draws into it every frame.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Draws the camera's view into its target texture now, cleared to the background colour; enabled or not.</summary>
+    public void Render()
+    {
+        var target = TargetTexture ?? throw new InvalidOperationException("The camera has no target texture to render into");
+        var backend = GameObject.Host.Renderer ?? throw new InvalidOperationException("No drawing backend to render with");
+        backend.BeginTarget(target, BackgroundColor);
+        try
+        {
+            WorldDrawPass.DrawCamera(GameObject.Host, backend, this);
+        }
+        finally
+        {
+            backend.EndTarget();
+        }
+    }
 
     internal override void Attach() => EngineHost.Current.AddCamera(this);
 

@@ -42,4 +42,12 @@ public interface IRenderBackend
     void PushClip(Rect rect);
 
     void PopClip();
+
+    /// <summary>Draws into a render target, cleared first, until <see cref="EndTarget"/>; coordinates are the target's pixels, y up.</summary>
+    void BeginTarget(RenderTexture target, Color clear);
+
+    void EndTarget();
+
+    /// <summary>Copies a region of a target's pixels (origin bottom-left) into a texture, its lower-left corner at (x, y).</summary>
+    void ReadPixels(RenderTexture source, Rect region, Texture destination, int x, int y);
 }

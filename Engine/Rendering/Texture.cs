@@ -38,6 +38,22 @@ public sealed class Texture
         Version++;
     }
 
+    /// <summary>
+    /// Copies a region of the active render target (<see cref="RenderTexture.Active"/>) into this texture, the region's
+    /// lower-left corner at (<paramref name="x"/>, <paramref name="y"/>).
+    /// </summary>
+    public void ReadPixels(Rect region, int x, int y)
+    {
+        var source = RenderTexture.Active ?? throw new InvalidOperationException("No render target is active to read from");
+        var backend = EngineHost.Current.Renderer ?? throw new InvalidOperationException("No drawing backend to read from");
+        backend.ReadPixels(source, region, this, x, y);
+    }
+
+    /// <summary>Pixels for a backend to write; call <see cref="MarkChanged"/> afterwards.</summary>
+    internal Span<Color> WritablePixels => _pixels;
+
+    internal void MarkChanged() => Version++;
+
     /// <summary>Fills every pixel from a function of its coordinates.</summary>
     public Texture Fill(Func<int, int, Color> pixel)
     {

@@ -26,7 +26,8 @@ internal sealed class DelayScheduler
         _entries.RemoveAll(e =>
         {
             var now = e.Unscaled ? clock.UnscaledTime : clock.GameTime;
-            if (clock.FrameCount < e.MinFrame || now + 1e-9 < e.DueTime) return false;
+            // game time sums float frame deltas; a small tolerance keeps 3 frames of 0.1 s from missing a 0.3 s delay
+            if (clock.FrameCount < e.MinFrame || now + 1e-5 < e.DueTime) return false;
             _due.Add(e);
             return true;
         });

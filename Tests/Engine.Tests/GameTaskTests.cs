@@ -52,6 +52,8 @@ public sealed class GameTaskTests
     [InlineData(0.5f, 0.1f, 5)]
     [InlineData(0.5f, 0.3f, 2)]
     [InlineData(0f, 0.1f, 1)]
+    [InlineData(0.3f, 0.1f, 3)]
+    [InlineData(0.6f, 0.1f, 6)]
     public void DelayCompletesOnTheFirstFrameAtOrPastItsTime(float seconds, float delta, int frames)
     {
         using var engine = new TestEngine();

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Engine;
 using Tolvar;
+using Tolvar.Content;
 
 namespace Tolvar.Tests;
 
@@ -18,6 +19,23 @@ internal static class WorldFixture
             EntityCreator = creator,
             PoolManager = new DefaultPoolManager(creator),
         };
+    }
+
+    /// <summary>A world over the game's content: project layers, registered templates and the entity creator.</summary>
+    public static DefaultEntityManager MakeContentWorld()
+    {
+        ProjectSettings.Apply();
+        WorldContent.Register();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var creator = Resources.Load<DefaultEntityCreator>(WorldContent.EntityCreatorPath)!;
+        var world = new DefaultEntityManager(new GameObject("View").Transform)
+        {
+            ConfigManager = Resources.Load<DefaultConfigManager>(WorldContent.ConfigManagerPath)!,
+            EntityCreator = creator,
+            PoolManager = new DefaultPoolManager(creator),
+        };
+        world.AddActivity(new UpdateActivity(world));
+        return world;
     }
 
     public static T Make<T>(string name = "", bool withUpdater = true) where T : Entity, new()

@@ -1,6 +1,9 @@
+using Corvane;
+
 namespace Tolvar;
 
 /// <summary>The configuration asset of the world: step bounds and level size, set where the asset is made.</summary>
+[AssetMenu("Config Manager", "Config Manager", 1)]
 public sealed class DefaultConfigManager : IConfigManager
 {
     private readonly float _minTimeStep;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Corvane;
 
 namespace Tolvar;
 
@@ -7,6 +8,7 @@ namespace Tolvar;
 /// The asset that lists the entity templates; makes an entity of a class by copying the first template that
 /// carries that class (derived classes count). Template lookups are memoised for as long as the asset lives.
 /// </summary>
+[AssetMenu("EntityCreator", "EntityCreator", 1)]
 public sealed class DefaultEntityCreator : IEntityCreator
 {
     private readonly List<EntityTemplate> _entityTemplates;

@@ -103,6 +103,7 @@ public sealed class DefaultEntityManager : IEntityManager
 
     private void ProcessUpdateInternal(float delta)
     {
+        Physics2D.Simulate(delta);
         var count = _activities.Count;
         for (var i = 0; i < count; i++)
         {

@@ -54,7 +54,7 @@ public static class PathUtils
         if (s_helper == null)
         {
             var helper = new PathHelper();
-            helper.Initialize(new Vector2(0f, -9.81f), SolverTimeStep, 1f, 0f, AngleSegments, SpeedSegments, MaxPoints);
+            helper.Initialize(Physics2D.Gravity, SolverTimeStep, 1f, 0f, AngleSegments, SpeedSegments, MaxPoints);
             s_helper = helper;
         }
         return CalculateVelocity(s_helper, target, minPower, maxPower);

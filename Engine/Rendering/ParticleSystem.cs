@@ -1,0 +1,202 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Emits particles from its transform: each starts with a random lifetime, speed, size and start colour, flies in a
+/// cone around the transform's up direction, falls by the gravity modifier and is tinted by the colour over lifetime.
+/// It advances in scaled game time once a frame. Stopping ends the emission; particles already out live on unless
+/// cleared. Particles are round, or the sprite when one is set.
+/// </summary>
+public sealed class ParticleSystem : Renderer, ITimedEffect
+{
+    private static int s_seed;
+
+    private readonly List<Particle> _particles = new();
+    private readonly Random _random = new(++s_seed);
+    private float _time;
+    private float _emissionDebt;
+    private bool _emitting;
+    private bool _started;
+
+    /// <summary>Seconds of one emission cycle.</summary>
+    public float Duration { get; set; } = 5f;
+
+    public bool Looping { get; set; } = true;
+
+    /// <summary>Starts emitting when it first becomes active.</summary>
+    public bool PlayOnAwake { get; set; } = true;
+
+    public FloatRange StartLifetime { get; set; } = 1f;
+
+    /// <summary>World units per second.</summary>
+    public FloatRange StartSpeed { get; set; } = 2f;
+
+    /// <summary>Diameter in world units.</summary>
+    public FloatRange StartSize { get; set; } = 0.2f;
+
+    public ParticleColor StartColor { get; set; } = new();
+
+    /// <summary>Multiplies the colour over each particle's life when enabled.</summary>
+    public bool ColorOverLifetimeEnabled { get; set; }
+
+    public ParticleColor ColorOverLifetime { get; set; } = new();
+
+    /// <summary>Fraction of the physics gravity that pulls the particles.</summary>
+    public float GravityModifier { get; set; }
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float RateOverTime { get; set; } = 10f;
+
+    public int MaxParticles { get; set; } = 1000;
+
+    /// <summary>Radius of the disc particles start in, world units.</summary>
+    public float ShapeRadius { get; set; }
+
+    /// <summary>Half the opening of the cone of directions around the transform's up, degrees.</summary>
+    public float ShapeAngle { get; set; } = 25f;
+
+    /// <summary>Whether particles stay where they were emitted (world) or move with the transform (local).</summary>
+    public bool SimulateInWorldSpace { get; set; } = true;
+
+    public Sprite? Sprite { get; set; }
+
+    public bool IsEmitting => _emitting;
+
+    /// <summary>Emitting, or particles still alive.</summary>
+    public bool IsPlaying => _emitting || _particles.Count > 0;
+
+    public int ParticleCount => _particles.Count;
+
+    /// <summary>Starts emitting from the beginning of the cycle; with children, those below it too.</summary>
+    public void Play(bool withChildren = true)
+    {
+        _started = true;
+        _emitting = true;
+        _time = 0f;
+        _emissionDebt = 0f;
+        if (withChildren) ForChildren(p => p.Play(false));
+    }
+
+    /// <summary>Stops emitting; with children, those below it too.</summary>
+    public void Stop(bool withChildren = true, ParticleStopBehavior behavior = ParticleStopBehavior.StopEmitting)
+    {
+        _started = true;
+        _emitting = false;
+        if (behavior == ParticleStopBehavior.StopEmittingAndClear) _particles.Clear();
+        if (withChildren) ForChildren(p => p.Stop(false, behavior));
+    }
+
+    /// <summary>Sends out a number of particles at once, emitting or not.</summary>
+    public void Emit(int count)
+    {
+        for (var i = 0; i < count && _particles.Count < MaxParticles; i++) Spawn();
+    }
+
+    public void Clear() => _particles.Clear();
+
+    void ITimedEffect.Advance(float delta)
+    {
+        var gravity = GravityModifier == 0f ? Vector2.Zero : PhysicsWorld2D.Of(GameObject.Host).Gravity * GravityModifier;
+        for (var i = _particles.Count - 1; i >= 0; i--)
+        {
+            var p = _particles[i];
+            p.Age += delta;
+            if (p.Age >= p.Lifetime)
+            {
+                _particles.RemoveAt(i);
+                continue;
+            }
+            p.Velocity += gravity * delta;
+            p.Position += p.Velocity * delta;
+            _particles[i] = p;
+        }
+        if (!_emitting) return;
+        _time += delta;
+        _emissionDebt += RateOverTime * delta;
+        while (_emissionDebt >= 1f)
+        {
+            _emissionDebt -= 1f;
+            if (_particles.Count < MaxParticles) Spawn();
+        }
+        if (_time >= Duration)
+        {
+            if (Looping) _time %= Duration > 0 ? Duration : 1f;
+            else _emitting = false;
+        }
+    }
+
+    public override void Draw(RenderContext context)
+    {
+        if (_particles.Count == 0) return;
+        var local = SimulateInWorldSpace ? Matrix3x2.Identity : Transform.LocalToWorld;
+        foreach (var p in _particles)
+        {
+            var life = p.Lifetime <= 0 ? 1f : p.Age / p.Lifetime;
+            var color = p.Color * Color;
+            if (ColorOverLifetimeEnabled) color *= ColorOverLifetime.Evaluate(life, p.Random);
+            var center = context.ToScreen(Vector2.Transform(p.Position, local));
+            var size = context.ToPixels(p.Size);
+            if (Sprite is { } sprite) context.Backend.DrawTexture(sprite.Texture, sprite.Region, center, new Vector2(size), new Vector2(0.5f), 0f, color);
+            else context.Backend.DrawCircle(center, size / 2f, color);
+        }
+    }
+
+    internal override void Attach()
+    {
+        base.Attach();
+        GameObject.Host.GetSystem<EffectSystem>().Add(this);
+        if (PlayOnAwake && !_started) Play(false);
+    }
+
+    internal override void Detach()
+    {
+        base.Detach();
+        GameObject.Host.GetSystem<EffectSystem>().Remove(this);
+    }
+
+    private void Spawn()
+    {
+        var pose = WorldPose.Of(Transform);
+        var half = ShapeAngle / PoseMath.DegreesPerRadian;
+        var angle = (pose.Rotation / PoseMath.DegreesPerRadian) + Next(-half, half);
+        var direction = new Vector2(-MathF.Sin(angle), MathF.Cos(angle));
+        var offsetAngle = Next(0f, MathF.Tau);
+        var offset = new Vector2(MathF.Cos(offsetAngle), MathF.Sin(offsetAngle)) * (ShapeRadius * MathF.Sqrt(Next(0f, 1f)));
+        var origin = SimulateInWorldSpace ? pose.Position : Vector2.Zero;
+        if (!SimulateInWorldSpace) direction = Vector2.TransformNormal(direction, Transform.WorldToLocal);
+        var cycle = Duration > 0 ? Math.Clamp(_time / Duration, 0f, 1f) : 0f;
+        _particles.Add(new Particle
+        {
+            Position = origin + offset,
+            Velocity = direction * Pick(StartSpeed),
+            Lifetime = Pick(StartLifetime),
+            Size = Pick(StartSize),
+            Color = StartColor.Evaluate(cycle, Next(0f, 1f)),
+            Random = Next(0f, 1f),
+        });
+    }
+
+    private float Pick(FloatRange range) => range.Lerp(Next(0f, 1f));
+
+    private float Next(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+
+    private void ForChildren(Action<ParticleSystem> action)
+    {
+        foreach (var child in GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+            if (child != this) action(child);
+    }
+
+    private struct Particle
+    {
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public float Age;
+        public float Lifetime;
+        public float Size;
+        public Color Color;
+        public float Random;
+    }
+}

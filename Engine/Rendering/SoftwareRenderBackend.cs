@@ -1,0 +1,227 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A drawing backend that paints into pixel buffers in memory: a screen of a fixed size and any render targets. It
+/// fills shapes and textures (nearest sampling, alpha blended) without smoothing and draws no glyphs, which is
+/// enough to render snapshots without a window and to check drawing in tests.
+/// </summary>
+public sealed class SoftwareRenderBackend : IRenderBackend
+{
+    private readonly Color[] _screen;
+    private readonly Dictionary<RenderTexture, Color[]> _targets = new();
+    private readonly Stack<Rect> _clips = new();
+    private Color[] _pixels;
+    private int _width;
+    private int _height;
+    private bool _inTarget;
+
+    public SoftwareRenderBackend(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "The screen needs a positive size");
+        Width = _width = width;
+        Height = _height = height;
+        _screen = _pixels = new Color[width * height];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>A pixel of the screen, origin bottom-left.</summary>
+    public Color GetScreenPixel(int x, int y) => _screen[y * Width + x];
+
+    public void BeginFrame(Color clear) => Array.Fill(_screen, clear);
+
+    public void EndFrame() { }
+
+    public void DrawRectangle(Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color color) =>
+        FillConvex(Quad(position, size, pivot, rotation), color);
+
+    public void DrawRectangleOutline(Rect rect, float thickness, Color color)
+    {
+        DrawRectangle(rect.Min, new Vector2(rect.Width, thickness), Vector2.Zero, 0, color);
+        DrawRectangle(new Vector2(rect.X, rect.YMax - thickness), new Vector2(rect.Width, thickness), Vector2.Zero, 0, color);
+        DrawRectangle(rect.Min, new Vector2(thickness, rect.Height), Vector2.Zero, 0, color);
+        DrawRectangle(new Vector2(rect.XMax - thickness, rect.Y), new Vector2(thickness, rect.Height), Vector2.Zero, 0, color);
+    }
+
+    public void DrawRoundedRectangle(Rect rect, float radius, Color color)
+    {
+        radius = Math.Clamp(radius, 0f, MathF.Min(rect.Width, rect.Height) / 2f);
+        var inner = new Rect(rect.X + radius, rect.Y + radius, rect.Width - 2 * radius, rect.Height - 2 * radius);
+        FillWhere(rect, p =>
+        {
+            var nearest = Vector2.Clamp(p, inner.Min, inner.Max);
+            return Vector2.DistanceSquared(p, nearest) <= radius * radius;
+        }, color);
+    }
+
+    public void DrawCircle(Vector2 center, float radius, Color color) =>
+        FillWhere(Rect.FromCenter(center, new Vector2(radius * 2)), p => Vector2.DistanceSquared(p, center) <= radius * radius, color);
+
+    public void DrawCircleOutline(Vector2 center, float radius, float thickness, Color color)
+    {
+        var inner = MathF.Max(0, radius - thickness / 2f);
+        var outer = radius + thickness / 2f;
+        FillWhere(Rect.FromCenter(center, new Vector2(outer * 2)), p =>
+        {
+            var d = Vector2.DistanceSquared(p, center);
+            return d <= outer * outer && d >= inner * inner;
+        }, color);
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        var along = to - from;
+        if (along.LengthSquared() < 1e-12f) return;
+        var side = Vector2.Normalize(new Vector2(-along.Y, along.X)) * MathF.Max(thickness, 1f) / 2f;
+        FillConvex(new[] { from - side, to - side, to + side, from + side }, color);
+    }
+
+    public void DrawConvexPolygon(ReadOnlySpan<Vector2> vertices, Color color)
+    {
+        if (vertices.Length >= 3) FillConvex(vertices.ToArray(), color);
+    }
+
+    public void DrawTexture(Texture texture, Rect region, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint, bool flipX = false, bool flipY = false)
+    {
+        if (size.X == 0 || size.Y == 0) return;
+        var corners = Quad(position, size, pivot, rotation);
+        var angle = rotation * MathF.PI / 180f;
+        var axisX = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var axisY = new Vector2(-axisX.Y, axisX.X);
+        var origin = corners[0];
+        FillConvex(corners, tint, p =>
+        {
+            var u = Vector2.Dot(p - origin, axisX) / size.X;
+            var v = Vector2.Dot(p - origin, axisY) / size.Y;
+            if (flipX) u = 1 - u;
+            if (flipY) v = 1 - v;
+            var tx = Math.Clamp((int)(region.X + u * region.Width), 0, texture.Width - 1);
+            var ty = Math.Clamp((int)(region.Y + v * region.Height), 0, texture.Height - 1);
+            return texture.GetPixel(tx, ty) * tint;
+        });
+    }
+
+    /// <summary>Glyphs are not drawn.</summary>
+    public void DrawText(string text, Rect box, float size, TextAlignment alignment, Color color) { }
+
+    public Vector2 MeasureText(string text, float size) => string.IsNullOrEmpty(text) ? Vector2.Zero : new Vector2(text.Length * size * 0.55f, size);
+
+    public void PushClip(Rect rect)
+    {
+        if (_clips.Count > 0) rect = rect.Intersect(_clips.Peek());
+        _clips.Push(rect);
+    }
+
+    public void PopClip() => _clips.Pop();
+
+    public void BeginTarget(RenderTexture target, Color clear)
+    {
+        if (_inTarget) throw new InvalidOperationException("A render target is already being drawn into");
+        if (!_targets.TryGetValue(target, out var pixels)) _targets[target] = pixels = new Color[target.Width * target.Height];
+        Array.Fill(pixels, clear);
+        _pixels = pixels;
+        _width = target.Width;
+        _height = target.Height;
+        _inTarget = true;
+    }
+
+    public void EndTarget()
+    {
+        _pixels = _screen;
+        _width = Width;
+        _height = Height;
+        _inTarget = false;
+    }
+
+    public void ReadPixels(RenderTexture source, Rect region, Texture destination, int x, int y)
+    {
+        _targets.TryGetValue(source, out var pixels);
+        var into = destination.WritablePixels;
+        for (var row = 0; row < (int)region.Height; row++)
+            for (var column = 0; column < (int)region.Width; column++)
+            {
+                int sx = (int)region.X + column, sy = (int)region.Y + row, dx = x + column, dy = y + row;
+                if (sx < 0 || sy < 0 || sx >= source.Width || sy >= source.Height) continue;
+                if (dx < 0 || dy < 0 || dx >= destination.Width || dy >= destination.Height) continue;
+                into[dy * destination.Width + dx] = pixels?[sy * source.Width + sx] ?? Color.Clear;
+            }
+        destination.MarkChanged();
+    }
+
+    private static Vector2[] Quad(Vector2 position, Vector2 size, Vector2 pivot, float rotation)
+    {
+        var angle = rotation * MathF.PI / 180f;
+        var turn = Matrix3x2.CreateRotation(angle);
+        var low = -pivot * size;
+        Vector2 Corner(float x, float y) => position + Vector2.Transform(new Vector2(x, y), turn);
+        return new[] { Corner(low.X, low.Y), Corner(low.X + size.X, low.Y), Corner(low.X + size.X, low.Y + size.Y), Corner(low.X, low.Y + size.Y) };
+    }
+
+    private void FillConvex(Vector2[] vertices, Color color, Func<Vector2, Color>? shade = null)
+    {
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector2.Min(min, v);
+            max = Vector2.Max(max, v);
+        }
+        var area = 0f;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var a = vertices[i];
+            var b = vertices[(i + 1) % vertices.Length];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        var sign = area >= 0 ? 1f : -1f;
+        FillWhere(Rect.FromMinMax(min, max), p =>
+        {
+            for (var i = 0; i < vertices.Length; i++)
+            {
+                var a = vertices[i];
+                var b = vertices[(i + 1) % vertices.Length];
+                if (sign * ((b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X)) < 0) return false;
+            }
+            return true;
+        }, color, shade);
+    }
+
+    private void FillWhere(Rect bounds, Func<Vector2, bool> inside, Color color, Func<Vector2, Color>? shade = null)
+    {
+        var clip = new Rect(0, 0, _width, _height);
+        if (_clips.Count > 0) clip = clip.Intersect(_clips.Peek());
+        var x0 = Math.Max((int)MathF.Floor(MathF.Max(bounds.X, clip.X)), 0);
+        var y0 = Math.Max((int)MathF.Floor(MathF.Max(bounds.Y, clip.Y)), 0);
+        var x1 = Math.Min((int)MathF.Ceiling(MathF.Min(bounds.XMax, clip.XMax)), _width);
+        var y1 = Math.Min((int)MathF.Ceiling(MathF.Min(bounds.YMax, clip.YMax)), _height);
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                if (!inside(p)) continue;
+                var source = shade?.Invoke(p) ?? color;
+                ref var target = ref _pixels[y * _width + x];
+                target = Blend(source, target);
+            }
+    }
+
+    private static Color Blend(Color source, Color target)
+    {
+        var a = source.A;
+        if (a >= 1f) return source;
+        if (a <= 0f) return target;
+        var outA = a + target.A * (1 - a);
+        if (outA <= 0f) return Color.Clear;
+        return new Color(
+            (source.R * a + target.R * target.A * (1 - a)) / outA,
+            (source.G * a + target.G * target.A * (1 - a)) / outA,
+            (source.B * a + target.B * target.A * (1 - a)) / outA,
+            outA);
+    }
+}

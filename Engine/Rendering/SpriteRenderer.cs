@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Draws a sprite at its transform, tinted by <see cref="Renderer.Color"/> (alpha included), at its own or a set size.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    private Vector2? _size;
+
+    public Sprite? Sprite { get; set; }
+
+    public bool FlipX { get; set; }
+
+    public bool FlipY { get; set; }
+
+    /// <summary>Size in world units before the transform's scale: the one set, else the sprite's own.</summary>
+    public Vector2 Size
+    {
+        get => _size ?? Sprite?.Size ?? Vector2.Zero;
+        set => _size = value;
+    }
+
+    public override void Draw(RenderContext context)
+    {
+        var sprite = Sprite;
+        if (sprite == null) return;
+        var pose = WorldPose.Of(Transform);
+        var size = Size * new Vector2(System.MathF.Abs(pose.Scale.X), pose.Scale.Y) * context.PixelsPerUnit;
+        var flipX = FlipX ^ pose.Mirrored;
+        var pivot = sprite.Pivot;
+        if (flipX) pivot.X = 1f - pivot.X;
+        if (FlipY) pivot.Y = 1f - pivot.Y;
+        context.Backend.DrawTexture(sprite.Texture, sprite.Region, context.ToScreen(pose.Position), size, pivot, pose.Rotation, Color, flipX, FlipY);
+    }
+}

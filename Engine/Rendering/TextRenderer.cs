@@ -1,0 +1,25 @@
+using System;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Text in the world at its transform, of a height in world units.</summary>
+public sealed class TextRenderer : Renderer
+{
+    public string Text { get; set; } = "";
+
+    /// <summary>Height of the text in world units before the transform's scale.</summary>
+    public float FontSize { get; set; } = 0.5f;
+
+    /// <summary>Which point of the text sits at the transform.</summary>
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    public override void Draw(RenderContext context)
+    {
+        if (string.IsNullOrEmpty(Text)) return;
+        var pose = WorldPose.Of(Transform);
+        var size = context.ToPixels(FontSize * MathF.Abs(pose.Scale.Y));
+        var anchor = context.ToScreen(pose.Position);
+        context.Backend.DrawText(Text, new Rect(anchor.X, anchor.Y, 0, 0), size, Alignment, Color);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A fading line behind a moving object: it records the object's world position as it moves and drops points older
+/// than <see cref="Time"/> seconds of game time. Width and colour run from the head's to the tail's.
+/// </summary>
+public sealed class TrailRenderer : Renderer, ITimedEffect
+{
+    private readonly List<(Vector2 Position, float Age)> _points = new();
+
+    /// <summary>Seconds a point lives.</summary>
+    public float Time { get; set; } = 0.5f;
+
+    /// <summary>Width at the head, in world units.</summary>
+    public float StartWidth { get; set; } = 0.1f;
+
+    /// <summary>Width at the tail, in world units.</summary>
+    public float EndWidth { get; set; }
+
+    /// <summary>Colour at the tail; the head takes <see cref="Renderer.Color"/>.</summary>
+    public Color EndColor { get; set; } = Color.Clear;
+
+    /// <summary>The object must move this far before a new point is recorded.</summary>
+    public float MinVertexDistance { get; set; } = 0.05f;
+
+    /// <summary>Whether new points are recorded; the ones recorded still fade out when off.</summary>
+    public bool Emitting { get; set; } = true;
+
+    public int PointCount => _points.Count;
+
+    /// <summary>Forgets every point.</summary>
+    public void Clear() => _points.Clear();
+
+    void ITimedEffect.Advance(float delta)
+    {
+        for (var i = 0; i < _points.Count; i++) _points[i] = (_points[i].Position, _points[i].Age + delta);
+        var expired = 0;
+        while (expired < _points.Count && _points[expired].Age > Time) expired++;
+        if (expired > 0) _points.RemoveRange(0, expired);
+        if (!Emitting) return;
+        var position = WorldPose.Of(Transform).Position;
+        if (_points.Count == 0 || Vector2.Distance(_points[^1].Position, position) >= MinVertexDistance) _points.Add((position, 0f));
+    }
+
+    public override void Draw(RenderContext context)
+    {
+        if (_points.Count == 0) return;
+        var head = Emitting ? WorldPose.Of(Transform).Position : _points[^1].Position;
+        var previous = context.ToScreen(head);
+        for (var i = _points.Count - 1; i >= 0; i--)
+        {
+            var point = context.ToScreen(_points[i].Position);
+            var t = Time <= 0 ? 1f : System.Math.Clamp(_points[i].Age / Time, 0f, 1f);
+            var width = context.ToPixels(StartWidth + (EndWidth - StartWidth) * t);
+            if (point != previous && width > 0) context.Backend.DrawLine(previous, point, width, Color.Lerp(Color, EndColor, t));
+            previous = point;
+        }
+    }
+
+    internal override void Attach()
+    {
+        base.Attach();
+        GameObject.Host.GetSystem<EffectSystem>().Add(this);
+    }
+
+    internal override void Detach()
+    {
+        base.Detach();
+        GameObject.Host.GetSystem<EffectSystem>().Remove(this);
+    }
+}

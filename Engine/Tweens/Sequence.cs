@@ -1,0 +1,171 @@
+using System;
+using System.Collections.Generic;
+
+namespace Engine.Tweens;
+
+/// <summary>
+/// A timeline of tweens, intervals and callbacks. <see cref="Append"/> puts a tween at the end, <see cref="Join"/>
+/// at the start of the item added last, <see cref="Insert"/> at a given time; callbacks run once each time the
+/// timeline passes them. The tweens added are driven by the sequence from then on and cannot be killed on their
+/// own. A sequence can be changed only before its first step. Its ease maps the whole timeline (linear unless set).
+/// Restart loops put the tweens back at their start values; incremental loops carry them on.
+/// </summary>
+public sealed class Sequence : Tween
+{
+    private readonly List<Item> _items = new();
+    private double _duration;
+    private double _lastStart;
+    private double _position = -1;
+    private bool _sorted;
+
+    internal Sequence() : base(Ease.Linear) { }
+
+    public override float Duration => (float)_duration;
+
+    /// <summary>Adds a tween after everything added so far.</summary>
+    public Sequence Append(Tween tween) => Add(_duration, tween);
+
+    /// <summary>Adds a tween at the start time of the item added last, so that the two run together.</summary>
+    public Sequence Join(Tween tween) => Add(_lastStart, tween);
+
+    /// <summary>Adds a tween at a time from the start of the sequence.</summary>
+    public Sequence Insert(float time, Tween tween)
+    {
+        if (time < 0 || float.IsNaN(time)) throw new ArgumentOutOfRangeException(nameof(time), "A time in a sequence cannot be negative");
+        return Add(time, tween);
+    }
+
+    /// <summary>Adds a pause after everything added so far.</summary>
+    public Sequence AppendInterval(float seconds)
+    {
+        if (seconds < 0 || float.IsNaN(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), "An interval cannot be negative");
+        EnsureUnstarted();
+        _lastStart = _duration;
+        _duration += seconds;
+        return this;
+    }
+
+    /// <summary>Adds a callback after everything added so far.</summary>
+    public Sequence AppendCallback(Action callback) => AddCallback(_duration, callback);
+
+    /// <summary>Adds a callback at a time from the start of the sequence.</summary>
+    public Sequence InsertCallback(float time, Action callback)
+    {
+        if (time < 0 || float.IsNaN(time)) throw new ArgumentOutOfRangeException(nameof(time), "A time in a sequence cannot be negative");
+        return AddCallback(time, callback);
+    }
+
+    private Sequence Add(double time, Tween tween)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        EnsureUnstarted();
+        if (tween == this || tween.IsNested || tween.HasStarted || !tween.IsActive)
+            throw new ArgumentException("Only a fresh tween that is in no sequence can be added", nameof(tween));
+        if (tween.Loops < 0) throw new ArgumentException("A tween that loops for ever cannot be part of a sequence", nameof(tween));
+        for (var p = Parent; p != null; p = p.Parent)
+            if (p == tween) throw new ArgumentException("A sequence cannot contain itself", nameof(tween));
+        tween.Parent = this;
+        _items.Add(new Item(time, _items.Count, tween, null));
+        _lastStart = time;
+        _duration = Math.Max(_duration, time + tween.TotalDuration);
+        return this;
+    }
+
+    private Sequence AddCallback(double time, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        EnsureUnstarted();
+        _items.Add(new Item(time, _items.Count, null, callback));
+        _lastStart = time;
+        _duration = Math.Max(_duration, time);
+        return this;
+    }
+
+    private void EnsureUnstarted()
+    {
+        if (HasStarted) throw new InvalidOperationException("A sequence cannot change once it has started");
+        if (!IsActive) throw new InvalidOperationException("A sequence cannot change once it has ended");
+    }
+
+    private protected override void Apply(int loop, float fraction)
+    {
+        if (!_sorted)
+        {
+            _items.Sort((a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Order.CompareTo(b.Order));
+            _sorted = true;
+        }
+        MoveTo(fraction * _duration);
+    }
+
+    private protected override void OnLoopStarted(int loop)
+    {
+        switch (LoopType)
+        {
+            case LoopType.Restart:
+                for (var i = _items.Count - 1; i >= 0; i--) _items[i].Tween?.Rewind();
+                _position = -1;
+                break;
+            case LoopType.Incremental:
+                foreach (var item in _items)
+                {
+                    item.Tween?.AddIncrement(1);
+                    item.Tween?.ResetPlayhead();
+                }
+                _position = -1;
+                break;
+        }
+    }
+
+    private protected override void OnLoopEnteredBackwards() => _position = _duration;
+
+    internal override void AddIncrement(int count)
+    {
+        var perLoop = LoopType == LoopType.Incremental ? Loops : 1;
+        foreach (var item in _items) item.Tween?.AddIncrement(count * perLoop);
+    }
+
+    internal override void Rewind()
+    {
+        for (var i = _items.Count - 1; i >= 0; i--) _items[i].Tween?.Rewind();
+        ResetPlayhead();
+    }
+
+    internal override void ResetPlayhead()
+    {
+        base.ResetPlayhead();
+        _position = -1;
+        foreach (var item in _items) item.Tween?.ResetPlayhead();
+    }
+
+    /// <summary>Moves the timeline, forwards or backwards, running the callbacks it passes and posing the tweens in order.</summary>
+    private void MoveTo(double to)
+    {
+        var from = _position;
+        _position = to;
+        if (to >= from)
+        {
+            foreach (var item in _items)
+            {
+                if (item.Callback != null)
+                {
+                    if (from < item.Start && item.Start <= to) item.Callback();
+                }
+                else if (to >= item.Start) item.Tween!.Goto(to - item.Start);
+                if (IsAborted) return;
+            }
+            return;
+        }
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (item.Callback != null)
+            {
+                if (to < item.Start && item.Start <= from) item.Callback();
+            }
+            else if (from > item.Start) item.Tween!.Goto(Math.Max(0, to - item.Start));
+            if (IsAborted) return;
+        }
+    }
+
+    private sealed record Item(double Start, int Order, Tween? Tween, Action? Callback);
+}

@@ -1,0 +1,355 @@
+using System;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Threading.Tasks;
+
+namespace Engine.Tweens;
+
+/// <summary>
+/// A change over time run by the frame loop in its tweens stage: a value tween (<see cref="Tweener{T}"/>) or a
+/// <see cref="Sequence"/>. A tween starts playing when it is made; its first step comes in the next tweens stage,
+/// and a value tween reads its start value at its first step after its delay. Time is scaled game time unless
+/// <see cref="IgnoreTimeScale"/> is set. Value tweens use <see cref="DefaultEase"/> (out-quad) unless told
+/// otherwise; sequences map their timeline linearly. A tween runs until it completes or its owner kills it; the
+/// destruction of the objects it changes does not stop it. Its task (<see cref="AsTask"/>) completes when it
+/// completes, and never when it is killed without completing.
+/// </summary>
+public abstract class Tween
+{
+    /// <summary>The ease of value tweens that are given none.</summary>
+    public const Ease DefaultEase = Ease.OutQuad;
+
+    /// <summary>How far the back eases overshoot unless told otherwise.</summary>
+    public const float DefaultOvershoot = 1.70158f;
+
+    // frames of 1/60 s and durations such as 0.25 s meet within this much of a loop or of the end
+    private const double Epsilon = 1e-6;
+
+    private TaskCompletionSource? _completion;
+    private Action? _onUpdate;
+    private Action? _onComplete;
+    private Action? _onKill;
+    private double _time;
+    private bool _rendered;
+    private bool _started;
+    private int _loop;
+    private bool _stepping;
+    private bool _killPending;
+    private bool _killPendingCompletes;
+    private float _delay;
+    private int _loops = 1;
+
+    private protected Tween(Ease ease)
+    {
+        Ease = ease;
+        EngineHost.Current.GetSystem<TweenSystem>().Add(this);
+    }
+
+    public Ease Ease { get; private set; }
+
+    public float Overshoot { get; private set; } = DefaultOvershoot;
+
+    /// <summary>Seconds before the first loop starts.</summary>
+    public float Delay => _delay;
+
+    /// <summary>Number of loops; −1 loops for ever.</summary>
+    public int Loops => _loops;
+
+    public LoopType LoopType { get; private set; }
+
+    /// <summary>Whether a value tween's end value is an offset from its start value.</summary>
+    public bool IsRelative { get; private set; }
+
+    /// <summary>Whether the tween advances in unscaled time; a tween in a sequence follows its sequence.</summary>
+    public bool IgnoreTimeScale { get; private set; }
+
+    public bool IsComplete { get; private set; }
+
+    /// <summary>True once the tween was killed, with or without completing.</summary>
+    public bool IsKilled { get; private set; }
+
+    /// <summary>Neither complete nor killed.</summary>
+    public bool IsActive => !IsComplete && !IsKilled;
+
+    /// <summary>Whether the tween belongs to a sequence, which then drives it.</summary>
+    public bool IsNested => Parent != null;
+
+    /// <summary>Seconds of one loop.</summary>
+    public abstract float Duration { get; }
+
+    /// <summary>Seconds from start to completion, delay and loops included; infinite for endless loops.</summary>
+    public float TotalDuration => _loops < 0 ? float.PositiveInfinity : _delay + Duration * _loops;
+
+    /// <summary>Seconds played, delay included.</summary>
+    public float Elapsed => (float)_time;
+
+    internal Sequence? Parent { get; set; }
+
+    /// <summary>Whether the tween has taken its first step.</summary>
+    internal bool HasStarted => _rendered;
+
+    /// <summary>Killed, about to be, or inside a killed sequence: stepping stops at once.</summary>
+    internal bool IsAborted => IsKilled || _killPending || (Parent?.IsAborted ?? false);
+
+    /// <summary>A float from its current value to <paramref name="endValue"/>.</summary>
+    public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        new(getter, setter, endValue, duration, TweenMath.Float);
+
+    /// <summary>An integer from its current value to <paramref name="endValue"/>, rounded to the nearest step.</summary>
+    public static Tweener<int> To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
+        new(getter, setter, endValue, duration, TweenMath.Int);
+
+    public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
+        new(getter, setter, endValue, duration, TweenMath.Vector2);
+
+    public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        new(getter, setter, endValue, duration, TweenMath.Vector3);
+
+    /// <summary>A colour, all four channels, from its current value to <paramref name="endValue"/>.</summary>
+    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        new(getter, setter, endValue, duration, TweenMath.Color);
+
+    /// <summary>Only the alpha of a colour, to <paramref name="endAlpha"/>; the other channels are read anew at each step.</summary>
+    public static Tweener<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
+        To(() => getter().A, a => setter(getter() with { A = a }), endAlpha, duration);
+
+    /// <summary>An empty sequence to fill with tweens, intervals and callbacks.</summary>
+    public static Sequence Sequence() => new();
+
+    /// <summary>
+    /// Kills the tween. With <paramref name="complete"/> it first jumps to its end (the end of the current loop when
+    /// it loops for ever), running the callbacks it passes and its completion; without, its task never completes.
+    /// Killing a tween that is complete or killed does nothing.
+    /// </summary>
+    public void Kill(bool complete = false)
+    {
+        if (Parent != null) throw new InvalidOperationException("A tween in a sequence is controlled by its sequence");
+        if (!IsActive) return;
+        if (_stepping)
+        {
+            _killPending = true;
+            _killPendingCompletes |= complete;
+            return;
+        }
+        Finish(complete);
+    }
+
+    /// <summary>A task that completes when the tween completes; it stays pending for ever if the tween is killed first.</summary>
+    public Task AsTask()
+    {
+        if (IsComplete) return Task.CompletedTask;
+        return (_completion ??= new TaskCompletionSource()).Task;
+    }
+
+    public TaskAwaiter GetAwaiter() => AsTask().GetAwaiter();
+
+    internal void SetEase(Ease ease, float overshoot)
+    {
+        Ease = ease;
+        Overshoot = overshoot;
+    }
+
+    internal void SetDelay(float seconds)
+    {
+        if (seconds < 0 || float.IsNaN(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), "A delay cannot be negative");
+        EnsureTimingMayChange();
+        _delay = seconds;
+    }
+
+    internal void SetLoops(int loops, LoopType loopType)
+    {
+        if (loops == 0 || loops < -1) throw new ArgumentOutOfRangeException(nameof(loops), "Loops are −1 (for ever) or at least 1");
+        EnsureTimingMayChange();
+        _loops = loops;
+        LoopType = loopType;
+    }
+
+    internal void SetRelative(bool relative) => IsRelative = relative;
+
+    internal void SetIgnoreTimeScale(bool ignore) => IgnoreTimeScale = ignore;
+
+    internal void SetOnUpdate(Action? action) => _onUpdate = action;
+
+    internal void SetOnComplete(Action? action) => _onComplete = action;
+
+    internal void SetOnKill(Action? action) => _onKill = action;
+
+    /// <summary>Advances a tween that is not in a sequence by one frame's time.</summary>
+    internal void Step(float delta)
+    {
+        _stepping = true;
+        try
+        {
+            var target = _time + delta;
+            if (_loops >= 0 && target >= TotalDuration - Epsilon) target = TotalDuration;
+            Goto(target);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+        if (_killPending)
+        {
+            _killPending = false;
+            Finish(_killPendingCompletes);
+        }
+        else if (IsComplete) Invoke(_onKill);
+    }
+
+    /// <summary>Stops a tween whose step failed, without callbacks.</summary>
+    internal void Abort()
+    {
+        _stepping = false;
+        _killPending = false;
+        IsKilled = true;
+    }
+
+    /// <summary>Plays to a time since the start, delay included, clamped to the tween's length.</summary>
+    internal void Goto(double time)
+    {
+        var total = (double)TotalDuration;
+        if (time > total) time = total;
+        if (time < 0) time = 0;
+        if (_rendered && time == _time) return;
+        _rendered = true;
+        _time = time;
+
+        var local = time - _delay;
+        if (local < 0)
+        {
+            // only a yoyo of an outer sequence moves a tween back into its delay
+            if (_started)
+            {
+                _loop = 0;
+                RenderAt(0, 0);
+            }
+            return;
+        }
+
+        double duration = Duration;
+        int loop;
+        double position;
+        if (duration <= 0)
+        {
+            loop = 0;
+            position = 0;
+        }
+        else
+        {
+            loop = (int)Math.Floor(local / duration + Epsilon);
+            if (_loops >= 0 && loop >= _loops)
+            {
+                loop = _loops - 1;
+                position = duration;
+            }
+            else position = Math.Max(0, local - loop * duration);
+        }
+
+        if (!_started)
+        {
+            _started = true;
+            _loop = 0;
+        }
+        while (_loop < loop)
+        {
+            RenderAt(_loop, duration);
+            if (IsAborted) return;
+            _loop++;
+            OnLoopStarted(_loop);
+            if (IsAborted) return;
+        }
+        if (_loop > loop)
+        {
+            _loop = loop;
+            OnLoopEnteredBackwards();
+        }
+        RenderAt(loop, position);
+        if (IsAborted) return;
+        if (_loops >= 0 && time >= total && !IsComplete) MarkComplete();
+    }
+
+    /// <summary>Shows the state at an eased fraction of one loop (0..1, beyond for back and elastic eases).</summary>
+    private protected abstract void Apply(int loop, float fraction);
+
+    /// <summary>Called as a new loop begins, after the previous one was played to its end.</summary>
+    private protected virtual void OnLoopStarted(int loop) { }
+
+    /// <summary>Called when an outer yoyo moves the tween back into an earlier loop.</summary>
+    private protected virtual void OnLoopEnteredBackwards() { }
+
+    /// <summary>Shifts an incremental loop's values by further whole changes (an outer incremental sequence's loop).</summary>
+    internal abstract void AddIncrement(int count);
+
+    /// <summary>Puts a tween in a sequence back at its start values and before its first step.</summary>
+    internal abstract void Rewind();
+
+    /// <summary>Puts a tween in a sequence before its first step, keeping what it shows.</summary>
+    internal virtual void ResetPlayhead()
+    {
+        _rendered = false;
+        _started = false;
+        _time = 0;
+        _loop = 0;
+        IsComplete = false;
+    }
+
+    private void RenderAt(int loop, double position)
+    {
+        var duration = Duration;
+        var fraction = duration > 0 ? (float)(position / duration) : 1f;
+        if (LoopType == LoopType.Yoyo && (loop & 1) == 1) fraction = 1f - fraction;
+        Apply(loop, EaseFunctions.Evaluate(Ease, fraction, Overshoot));
+        if (!IsAborted) _onUpdate?.Invoke();
+    }
+
+    private void MarkComplete()
+    {
+        IsComplete = true;
+        _completion?.TrySetResult();
+        _onComplete?.Invoke();
+    }
+
+    private void Finish(bool complete)
+    {
+        if (complete && !IsComplete)
+        {
+            // callbacks on the way may kill the tween again; that changes nothing now
+            _stepping = true;
+            try
+            {
+                var end = _loops < 0 ? _delay + (_loop + 1) * (double)Duration : TotalDuration;
+                Goto(end);
+                if (!IsComplete) MarkComplete();
+            }
+            catch (Exception e)
+            {
+                EngineConsole.Exception(e, "Tween");
+            }
+            finally
+            {
+                _stepping = false;
+                _killPending = false;
+            }
+        }
+        IsKilled = true;
+        Invoke(_onKill);
+    }
+
+    private void EnsureTimingMayChange()
+    {
+        if (Parent != null || _rendered) throw new InvalidOperationException("Set a tween's delay and loops before it starts and before it joins a sequence");
+    }
+
+    private static void Invoke(Action? action)
+    {
+        if (action == null) return;
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            EngineConsole.Exception(e, "Tween callback");
+        }
+    }
+}

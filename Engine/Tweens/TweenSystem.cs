@@ -1,0 +1,64 @@
+using System;
+using System.Collections.Generic;
+
+namespace Engine.Tweens;
+
+/// <summary>Steps the tweens of one engine in the tweens stage; a tween made during the stage takes its first step in the next frame.</summary>
+public sealed class TweenSystem : IFrameSystem
+{
+    private readonly List<Tween> _tweens = new();
+    private readonly List<Tween> _added = new();
+    private bool _running;
+
+    public FrameStage Stage => FrameStage.Tweens;
+
+    /// <summary>Tweens playing on their own (not in a sequence), counting those made this frame.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var tween in _tweens) if (IsRoot(tween)) count++;
+            foreach (var tween in _added) if (IsRoot(tween)) count++;
+            return count;
+        }
+    }
+
+    public void Run(EngineHost host)
+    {
+        var clock = host.Clock;
+        _running = true;
+        try
+        {
+            for (var i = 0; i < _tweens.Count; i++)
+            {
+                var tween = _tweens[i];
+                if (!IsRoot(tween)) continue;
+                try
+                {
+                    tween.Step(tween.IgnoreTimeScale ? clock.UnscaledDeltaTime : clock.DeltaTime);
+                }
+                catch (Exception e)
+                {
+                    EngineConsole.Exception(e, "Tween stopped after an error");
+                    tween.Abort();
+                }
+            }
+        }
+        finally
+        {
+            _running = false;
+        }
+        _tweens.RemoveAll(tween => !IsRoot(tween));
+        _tweens.AddRange(_added);
+        _added.Clear();
+    }
+
+    internal void Add(Tween tween)
+    {
+        if (_running) _added.Add(tween);
+        else _tweens.Add(tween);
+    }
+
+    private static bool IsRoot(Tween tween) => tween.IsActive && !tween.IsNested;
+}

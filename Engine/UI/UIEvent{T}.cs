@@ -1,0 +1,35 @@
+using System;
+using System.Collections.Generic;
+
+namespace Engine.UI;
+
+/// <summary>A list of listeners taking an argument, called in the order they were added; a throwing listener is reported and the rest still run.</summary>
+public sealed class UIEvent<T>
+{
+    private readonly List<Action<T>> _listeners = new();
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action<T> listener) => _listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+
+    /// <summary>Removes one registration of the listener.</summary>
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>Calls the listeners registered when the call starts.</summary>
+    public void Invoke(T argument)
+    {
+        foreach (var listener in _listeners.ToArray())
+        {
+            try
+            {
+                listener(argument);
+            }
+            catch (Exception e)
+            {
+                EngineConsole.Exception(e, "UI event listener");
+            }
+        }
+    }
+}

@@ -1,0 +1,7 @@
+using Engine;
+
+namespace Corvane;
+
+public interface IComponentDestroyer : IObjectDestroyer<Component>
+{
+}

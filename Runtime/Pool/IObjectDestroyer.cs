@@ -1,0 +1,7 @@
+namespace Corvane;
+
+/// <summary>The hook a pool calls on every release.</summary>
+public interface IObjectDestroyer<T>
+{
+    void Destroy(T instance);
+}

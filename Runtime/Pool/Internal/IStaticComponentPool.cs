@@ -1,0 +1,7 @@
+using Engine;
+
+namespace Corvane.Internal;
+
+internal interface IStaticComponentPool : IStaticObjectPool<Component>
+{
+}

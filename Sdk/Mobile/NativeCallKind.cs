@@ -1,0 +1,9 @@
+namespace Sdk.Mobile;
+
+public enum NativeCallKind
+{
+    GetStatic,
+    CallStatic,
+    Get,
+    Call,
+}

@@ -8,7 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = WindowOptions.Parse(args, out _);
+        var options = WindowOptions.Parse(args, out var rest);
+        var adFormat = AdPreview.Parse(rest);
         var dataFolder = FilePreferenceStore.DefaultFolder("tolvar");
         var host = new EngineHost
         {
@@ -17,7 +18,11 @@ public static class Program
         };
         host.Activate();
         PlaceholderScene.Register(host);
-        RaylibWindow.Run(host, options, () => host.Scenes.Load(PlaceholderScene.Name));
+        RaylibWindow.Run(host, options, () =>
+        {
+            host.Scenes.Load(PlaceholderScene.Name);
+            if (adFormat is { } format) AdPreview.Start(format);
+        });
         return 0;
     }
 }

@@ -258,11 +258,11 @@ public static class AdsFixtures
 
         public ScriptedFullScreenBridge this[AdFormat format] => Bridge.FullScreen[format];
 
-        public Rig Started(Engine.Testing.TestEngine engine)
+        public Rig Started(Engine.Testing.TestEngine engine, float delta = Engine.Testing.TestEngine.DefaultDelta)
         {
             Bridge.Start.SetResult(true);
-            engine.Await(Manager.Initialize(1f, null));
-            engine.Frames(2);
+            engine.Await(Manager.Initialize(1f, null), delta: delta);
+            engine.Frames(2, delta);
             return this;
         }
     }

@@ -44,19 +44,27 @@ public sealed class ExtendAdsManagerTests
     [Fact]
     public void TheCapEndsWhenItsWholeDurationHasPassed()
     {
+        // quarter-second frames keep the game time exact
         using var engine = new TestEngine();
-        var rig = new Rig().Started(engine);
+        var rig = new Rig().Started(engine, 0.25f);
         var prompts = new RecordingPrompts();
         var manager = new ExtendAdsManager(rig.Manager, prompts, prompts, 30f, false);
-        AdvanceTo(engine, 100);
-        Show(engine, rig, manager, AdFormat.Interstitial, AdResult.Completed);
-        engine.Frames(2);
+        engine.RunUntil(() => engine.Host.Clock.GameTime >= 100, 1000, 0.25f);
+        var completedAt = engine.Host.Clock.GameTime;
+        var first = manager.ShowInterstitialAd();
+        rig[AdFormat.Interstitial].Showing!.SetResult((AdResult.Completed, ""));
+        Assert.True(first.IsCompletedSuccessfully);
+        engine.Frames(4, 0.25f);
 
-        AdvanceTo(engine, 129.8);
-        Assert.Equal((AdResult.Capped, "Capped"), Show(engine, rig, manager, AdFormat.Interstitial, AdResult.Completed));
+        engine.RunUntil(() => engine.Host.Clock.GameTime >= completedAt + 29.75, 1000, 0.25f);
+        Assert.Equal((AdResult.Capped, "Capped"), engine.Await(manager.ShowInterstitialAd(), delta: 0.25f));
         Assert.Equal(0, rig.Background.Locks);
-        AdvanceTo(engine, 130.1);
-        Assert.Equal((AdResult.Completed, ""), Show(engine, rig, manager, AdFormat.Interstitial, AdResult.Completed));
+        engine.Frame(0.25f);
+        Assert.Equal(completedAt + 30, engine.Host.Clock.GameTime);
+        var second = manager.ShowInterstitialAd();
+        Assert.Equal(1, rig.Background.Locks);
+        rig[AdFormat.Interstitial].Showing!.SetResult((AdResult.Completed, ""));
+        Assert.Equal((AdResult.Completed, ""), second.Result);
     }
 
     [Theory]

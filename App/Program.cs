@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = WindowOptions.Parse(args, out var rest);
+        var click = ScriptedClick.Parse(rest);
         var adFormat = AdPreview.Parse(rest);
         var dataFolder = FilePreferenceStore.DefaultFolder("tolvar");
         var host = new EngineHost
@@ -20,6 +21,7 @@ public static class Program
         PlaceholderScene.Register(host);
         RaylibWindow.Run(host, options, () =>
         {
+            if (click is { } c) host.InputSource = new ScriptedClick(host.InputSource, host, c.Point, c.Frame);
             host.Scenes.Load(PlaceholderScene.Name);
             if (adFormat is { } format) AdPreview.Start(format);
         });

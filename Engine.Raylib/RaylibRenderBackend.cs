@@ -102,7 +102,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawConvexPolygon(ReadOnlySpan<Vector2> vertices, Color color)
     {
         if (vertices.Length < 3) return;
-        // Raylib fans want counter-clockwise order on its y-down screen, which is clockwise in ours
+        // Raylib culls fans that do not run counter-clockwise as seen on screen, the same turn as in ours
         Span<Vector2> points = vertices.Length <= 64 ? stackalloc Vector2[vertices.Length] : new Vector2[vertices.Length];
         var area = 0f;
         for (var i = 0; i < vertices.Length; i++)
@@ -113,7 +113,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         for (var i = 0; i < vertices.Length; i++)
         {
-            var v = area > 0 ? vertices[vertices.Length - 1 - i] : vertices[i];
+            var v = area < 0 ? vertices[vertices.Length - 1 - i] : vertices[i];
             points[i] = Flip(v);
         }
         fixed (Vector2* p = points) Raylib_cs.Raylib.DrawTriangleFan(p, points.Length, ToRl(color));

@@ -1,4 +1,5 @@
 using System;
+using Engine.Audio;
 using Raylib_cs;
 
 namespace Engine.Raylib;
@@ -17,6 +18,8 @@ public static class RaylibWindow
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         AudioAvailable = TryOpenAudio();
+        var audio = AudioAvailable ? new RaylibAudioBackend() : null;
+        if (audio != null) AudioSystem.Of(host).Backend = audio;
         var backend = new RaylibRenderBackend();
         host.Renderer = backend;
         host.InputSource = new RaylibInputSource();
@@ -48,6 +51,7 @@ public static class RaylibWindow
             host.Renderer = null;
             host.Dispose();
             backend.Dispose();
+            audio?.Dispose();
             if (AudioAvailable) Raylib_cs.Raylib.CloseAudioDevice();
             Raylib_cs.Raylib.CloseWindow();
         }

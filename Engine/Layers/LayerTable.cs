@@ -35,16 +35,4 @@ public sealed class LayerTable
         if (existing >= 0 && existing != layer) throw new ArgumentException($"Layer name {name} already names layer {existing}", nameof(name));
         _names[layer] = name;
     }
-
-    /// <summary>A bit mask of the named layers; names no layer has are skipped.</summary>
-    public int GetMask(params string[] names)
-    {
-        var mask = 0;
-        foreach (var name in names)
-        {
-            var layer = NameToLayer(name);
-            if (layer >= 0) mask |= 1 << layer;
-        }
-        return mask;
-    }
 }

@@ -11,6 +11,4 @@ public static class Layers
     public static string LayerToName(int layer) => Table.LayerToName(layer);
 
     public static void SetName(int layer, string name) => Table.SetName(layer, name);
-
-    public static int GetMask(params string[] names) => Table.GetMask(names);
 }

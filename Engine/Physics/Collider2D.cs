@@ -66,7 +66,7 @@ public abstract class Collider2D : Component
     public RigidBody2D? AttachedBody => _attachedBody;
 
     /// <summary>Whether a world point lies inside the shape.</summary>
-    public bool OverlapPoint(Vector2 point)
+    internal bool OverlapPoint(Vector2 point)
     {
         var p = new AetherVector(point.X, point.Y);
         foreach (var fixture in _fixtures)

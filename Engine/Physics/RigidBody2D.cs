@@ -136,17 +136,6 @@ public sealed class RigidBody2D : Component
         body.ApplyLinearImpulse(PoseMath.ToAether(impulse), PoseMath.ToAether(position));
     }
 
-    /// <summary>A force through the centre of mass for the next step.</summary>
-    public void AddForce(Vector2 force)
-    {
-        var body = EnsureBody();
-        body.ApplyForce(PoseMath.ToAether(force));
-    }
-
-    /// <summary>The velocity of the body at a world point, turning included.</summary>
-    public Vector2 GetPointVelocity(Vector2 position) =>
-        _body != null ? PoseMath.FromAether(_body.GetLinearVelocityFromWorldPoint(PoseMath.ToAether(position))) : _velocity;
-
     internal PhysicsWorld2D World => _world ??= PhysicsWorld2D.Of(GameObject.Host);
 
     internal Body? AetherBody => _body;

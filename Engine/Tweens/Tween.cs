@@ -143,20 +143,20 @@ public abstract class Tween
 
     public TaskAwaiter GetAwaiter() => AsTask().GetAwaiter();
 
-    internal void SetEase(Ease ease, float overshoot)
+    internal void ConfigureEase(Ease ease, float overshoot)
     {
         Ease = ease;
         Overshoot = overshoot;
     }
 
-    internal void SetDelay(float seconds)
+    internal void ConfigureDelay(float seconds)
     {
         if (seconds < 0 || float.IsNaN(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), "A delay cannot be negative");
         EnsureTimingMayChange();
         _delay = seconds;
     }
 
-    internal void SetLoops(int loops, LoopType loopType)
+    internal void ConfigureLoops(int loops, LoopType loopType)
     {
         if (loops == 0 || loops < -1) throw new ArgumentOutOfRangeException(nameof(loops), "Loops are −1 (for ever) or at least 1");
         EnsureTimingMayChange();
@@ -164,9 +164,9 @@ public abstract class Tween
         LoopType = loopType;
     }
 
-    internal void SetRelative(bool relative) => IsRelative = relative;
+    internal void ConfigureRelative(bool relative) => IsRelative = relative;
 
-    internal void SetIgnoreTimeScale(bool ignore) => IgnoreTimeScale = ignore;
+    internal void ConfigureIgnoreTimeScale(bool ignore) => IgnoreTimeScale = ignore;
 
     internal void SetOnUpdate(Action? action) => _onUpdate = action;
 

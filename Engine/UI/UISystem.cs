@@ -21,6 +21,7 @@ public sealed class UISystem : IFrameSystem, IDrawPass
     private bool _drawPassAdded;
     private int _nextEnableIndex;
     private GameObject? _hovered;
+    private Camera? _hoveredCamera;
     private PressState? _press;
 
     public FrameStage Stage => FrameStage.Pointer;
@@ -185,9 +186,11 @@ public sealed class UISystem : IFrameSystem, IDrawPass
         if (_hovered is { IsDestroyed: true }) _hovered = null;
         if (hit == _hovered) return;
         var previous = _hovered;
+        var previousCamera = _hoveredCamera;
         _hovered = hit;
+        _hoveredCamera = camera;
         var common = CommonAncestor(previous, hit);
-        var pointerEvent = MakeEvent(PointerEventKind.PointerExit, position, delta, camera);
+        var pointerEvent = MakeEvent(PointerEventKind.PointerExit, position, delta, previousCamera);
         for (var t = previous?.Transform; t != null && t.GameObject != common; t = t.Parent)
             Send<IPointerExitHandler>(t.GameObject, h => h.OnPointerExit(pointerEvent));
         pointerEvent = MakeEvent(PointerEventKind.PointerEnter, position, delta, camera);

@@ -53,6 +53,21 @@ public static class AnalyticsManagerExtensions
         tracker.Destroyer = () => manager.PopScreen();
     }
 
+    /// <summary>Pushes the screen when the dialog is about to show and pops it when it has hidden; only the first show and hide are tracked.</summary>
+    public static void TrackDialog(this IAnalyticsManager manager, IDialog dialog, string screenName)
+    {
+        var handle = new ObserverHandle();
+        handle.AddObserver(dialog, new DialogObserver
+        {
+            OnWillShow = () => manager.PushScreen(screenName),
+            OnDidHide = () =>
+            {
+                manager.PopScreen();
+                handle.Dispose();
+            },
+        });
+    }
+
     /// <summary>
     /// Logs the outcome of a full-screen show: a completed show first logs its format's conversion event, then
     /// every show logs "track_ad". A banner-kind format or an unknown result is an error and logs nothing.

@@ -158,7 +158,7 @@ public sealed class AdsConfigTests
         var prompts = new RecordingPrompts();
         var analytics = new RecordingAnalytics();
 
-        var initializer = extend.CreateInitializer(new object[] { prompts, prompts }.Concat(NetworkServices(analytics)).ToArray());
+        var initializer = extend.CreateInitializer(new object[] { prompts.Dialogs, prompts }.Concat(NetworkServices(analytics)).ToArray());
         var manager = Start(engine, initializer);
 
         Assert.IsType<ExtendAdsManager>(manager);

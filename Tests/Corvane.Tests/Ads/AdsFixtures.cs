@@ -1,9 +1,12 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using System.Threading.Tasks;
 using Corvane;
 using Corvane.Internal;
+using Engine;
+using Engine.UI;
 
 namespace Corvane.Tests.Ads;
 
@@ -61,22 +64,47 @@ public static class AdsFixtures
             Revenues.Add((mediationNetwork, monetizationNetwork, revenue, currencyCode, format, adUnit));
     }
 
+    /// <summary>An audio service that plays nothing and records its mute changes.</summary>
     public sealed class RecordingAudio : IAudioManager
     {
+        private readonly NullAudioManager _audio = new();
+
         public List<bool> MuteChanges { get; } = new();
 
         public bool IsMuted
         {
-            get => field;
+            get => _audio.IsMuted;
             set
             {
-                if (field == value) return;
-                field = value;
+                if (_audio.IsMuted == value) return;
+                _audio.IsMuted = value;
                 MuteChanges.Add(value);
             }
         }
 
-        public Task Initialize() => Task.CompletedTask;
+        public bool IsMusicEnabled { get => _audio.IsMusicEnabled; set => _audio.IsMusicEnabled = value; }
+
+        public bool IsSoundEnabled { get => _audio.IsSoundEnabled; set => _audio.IsSoundEnabled = value; }
+
+        public float MusicVolume { get => _audio.MusicVolume; set => _audio.MusicVolume = value; }
+
+        public float SoundVolume { get => _audio.SoundVolume; set => _audio.SoundVolume = value; }
+
+        public Task Initialize() => _audio.Initialize();
+
+        public void PlayMusic(Enum? id, float volume) => _audio.PlayMusic(id, volume);
+
+        public void PauseMusic() => _audio.PauseMusic();
+
+        public void ResumeMusic() => _audio.ResumeMusic();
+
+        public void StopMusic() => _audio.StopMusic();
+
+        public void PlaySound(Enum id, float volume) => _audio.PlaySound(id, volume);
+
+        public IAudioManager ToManaged(IAudioPlayer player) => _audio.ToManaged(player);
+
+        public void Dispose() => _audio.Dispose();
     }
 
     /// <summary>A lock counter with the background service's contract and no overlay.</summary>
@@ -267,23 +295,43 @@ public static class AdsFixtures
         }
     }
 
-    public sealed class RecordingPrompts : ObserverManager<DialogManagerObserver>, IDialogManager, IInfoDialogStandIn, IPopUpManager
+    /// <summary>The framework's dialog service with its info dialog under a scene canvas, and toasts recorded as texts.</summary>
+    public sealed class RecordingPrompts : IPopUpManager
     {
-        public List<string> Toasts { get; } = new();
+        private readonly Canvas _canvas;
 
-        public List<string> Dialogs { get; } = new();
-
-        public TaskCompletionSource? OpenDialog { get; private set; }
-
-        public IDialog CreateDialog(Type type) => throw new NotSupportedException();
-
-        public Task ShowInfo(string content)
+        public RecordingPrompts()
         {
-            Dialogs.Add(content);
-            OpenDialog = new TaskCompletionSource();
-            return OpenDialog.Task;
+            FrameworkResources.Register(EngineHost.Current.Resources);
+            var canvases = new CanvasManager();
+            var config = new ScriptableDialogManagerConfigImpl
+            {
+                DialogTemplates = { DialogTemplate.Of<InfoDialog>(Resources.Load<Template>(FrameworkResources.InfoDialogPath)!) },
+            };
+            Dialogs = (IDialogManager)config.CreateInitializer(new object[] { canvases }).Instance;
+            ServiceLocator.Instance.Provide(typeof(IDialogManager), Dialogs);
+            ServiceLocator.Instance.Provide(typeof(IAudioManager), new NullAudioManager());
+            _canvas = GameObject.Create<RectTransform>("Scene Canvas").AddComponent<Canvas>();
+            canvases.PushCanvas(_canvas);
         }
 
+        public IDialogManager Dialogs { get; }
+
+        public List<string> Toasts { get; } = new();
+
+        /// <summary>The message of the info dialog on screen, if any.</summary>
+        public string? DialogText => _canvas.GetComponentInChildren<InfoDialog>() is { IsActive: true } dialog ? dialog.ContentText!.Text : null;
+
         public void Show(string content) => Toasts.Add(content);
+
+        /// <summary>Presses the info dialog's close button.</summary>
+        public void CloseDialog(Engine.Testing.TestEngine engine)
+        {
+            var dialog = _canvas.GetComponentInChildren<InfoDialog>()!;
+            var button = dialog.GetComponentsInChildren<Button>().Single();
+            engine.Input.Press(button.GetComponent<Image>()!.RectTransform!.WorldRect.Center);
+            engine.Frame();
+            engine.Input.Release();
+        }
     }
 }

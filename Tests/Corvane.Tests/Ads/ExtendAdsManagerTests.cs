@@ -28,7 +28,7 @@ public sealed class ExtendAdsManagerTests
         using var engine = new TestEngine();
         var rig = new Rig().Started(engine);
         var prompts = new RecordingPrompts();
-        var manager = new ExtendAdsManager(rig.Manager, prompts, prompts, 30f, false);
+        var manager = new ExtendAdsManager(rig.Manager, prompts.Dialogs, prompts, 30f, false);
         AdvanceTo(engine, 100);
         Show(engine, rig, manager, first, result);
         engine.Frames(2);
@@ -48,7 +48,7 @@ public sealed class ExtendAdsManagerTests
         using var engine = new TestEngine();
         var rig = new Rig().Started(engine, 0.25f);
         var prompts = new RecordingPrompts();
-        var manager = new ExtendAdsManager(rig.Manager, prompts, prompts, 30f, false);
+        var manager = new ExtendAdsManager(rig.Manager, prompts.Dialogs, prompts, 30f, false);
         engine.RunUntil(() => engine.Host.Clock.GameTime >= 100, 1000, 0.25f);
         var completedAt = engine.Host.Clock.GameTime;
         var first = manager.ShowInterstitialAd();
@@ -77,7 +77,7 @@ public sealed class ExtendAdsManagerTests
         using var engine = new TestEngine();
         var rig = new Rig().Started(engine);
         var prompts = new RecordingPrompts();
-        var manager = new ExtendAdsManager(rig.Manager, prompts, prompts, cap, false);
+        var manager = new ExtendAdsManager(rig.Manager, prompts.Dialogs, prompts, cap, false);
         Show(engine, rig, manager, AdFormat.Interstitial, AdResult.Completed);
         engine.Frames(2);
 
@@ -90,7 +90,7 @@ public sealed class ExtendAdsManagerTests
         using var engine = new TestEngine();
         var rig = new Rig();
         var prompts = new RecordingPrompts();
-        var manager = new ExtendAdsManager(rig.Manager, prompts, prompts, 0f, true);
+        var manager = new ExtendAdsManager(rig.Manager, prompts.Dialogs, prompts, 0f, true);
 
         rig[AdFormat.Rewarded].OnLoad = () => new TaskCompletionSource<Result>().Task;
         rig.Started(engine);
@@ -99,7 +99,8 @@ public sealed class ExtendAdsManagerTests
         engine.Frame();
         Assert.Equal((AdResult.NotLoaded, "No ads"), show.Result);
         Assert.Equal(new[] { "No ads" }, prompts.Toasts);
-        Assert.Empty(prompts.Dialogs);
+        engine.Advance(1f);
+        Assert.Null(prompts.DialogText);
     }
 
     [Fact]
@@ -108,17 +109,18 @@ public sealed class ExtendAdsManagerTests
         using var engine = new TestEngine();
         var rig = new Rig().Started(engine);
         var prompts = new RecordingPrompts();
-        var manager = new ExtendAdsManager(rig.Manager, prompts, prompts, 0f, true);
+        var manager = new ExtendAdsManager(rig.Manager, prompts.Dialogs, prompts, 0f, true);
 
         var show = manager.ShowRewardedAd();
         rig[AdFormat.Rewarded].Showing!.SetResult((AdResult.Canceled, "Canceled"));
-        engine.Frames(5);
+        engine.Advance(2f);
         Assert.False(show.IsCompleted);
-        Assert.Equal(new[] { "Canceled" }, prompts.Dialogs);
+        Assert.Equal("Canceled", prompts.DialogText);
         Assert.False(rig.Background.IsLocked);
 
-        prompts.OpenDialog!.SetResult();
+        prompts.CloseDialog(engine);
         Assert.Equal((AdResult.Canceled, "Canceled"), engine.Await(show));
+        Assert.Empty(prompts.Toasts);
     }
 
     [Theory]
@@ -129,10 +131,11 @@ public sealed class ExtendAdsManagerTests
         using var engine = new TestEngine();
         var rig = new Rig().Started(engine);
         var prompts = new RecordingPrompts();
-        var manager = new ExtendAdsManager(rig.Manager, prompts, prompts, 0f, showPopUp);
+        var manager = new ExtendAdsManager(rig.Manager, prompts.Dialogs, prompts, 0f, showPopUp);
 
         Assert.Equal((AdResult.Canceled, "Canceled"), Show(engine, rig, manager, format, AdResult.Canceled, "Canceled"));
-        Assert.Empty(prompts.Dialogs);
+        engine.Advance(1f);
+        Assert.Null(prompts.DialogText);
         Assert.Empty(prompts.Toasts);
     }
 
@@ -142,7 +145,7 @@ public sealed class ExtendAdsManagerTests
         using var engine = new TestEngine();
         var rig = new Rig();
         var prompts = new RecordingPrompts();
-        var manager = new ExtendAdsManager(rig.Manager, prompts, prompts, 30f, true);
+        var manager = new ExtendAdsManager(rig.Manager, prompts.Dialogs, prompts, 30f, true);
         var loaded = new List<AdFormat>();
         manager.AddObserver(new AdsManagerObserver { OnLoaded = loaded.Add });
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using System.Threading.Tasks;
 using Engine;
 using Engine.Testing;
 
@@ -119,6 +120,40 @@ public sealed class AnalyticsVocabularyTests : IDisposable
         Assert.False(Manager.PopScreen());
     }
 
+    [Fact]
+    public void A_tracked_dialog_is_the_screen_from_its_show_to_its_hide()
+    {
+        var dialog = new GameObject("dialog").AddComponent<Corvane.Dialog>();
+        Manager.PushScreen("menu_scene");
+        Manager.TrackDialog(dialog, "pause_dialog");
+
+        _engine.Await(dialog.Show());
+        Manager.LogEvent("inside");
+        _engine.Await(dialog.Hide());
+        Manager.LogEvent("after");
+
+        Assert.Equal(new[]
+        {
+            "screen menu_scene",
+            "screen pause_dialog",
+            "event inside {screen=pause_dialog}",
+            "screen menu_scene",
+            "event after {screen=menu_scene}",
+        }, _analytics.Calls);
+    }
+
+    [Fact]
+    public void Only_the_first_show_and_hide_of_a_dialog_are_tracked()
+    {
+        var dialog = new ReusableDialog();
+        Manager.TrackDialog(dialog, "settings_dialog");
+
+        dialog.Cycle();
+        dialog.Cycle();
+
+        Assert.Equal(new[] { "screen settings_dialog", "screen null" }, _analytics.Calls);
+    }
+
     [Theory]
     [InlineData(9, new[] { "event conv_play_start_9 {level=9, revive_count=0}", "event track_play {result=start, level=9, revive_count=0}" })]
     [InlineData(10, new[] { "event track_play {result=start, level=10, revive_count=0}" })]
@@ -213,6 +248,38 @@ public sealed class AnalyticsVocabularyTests : IDisposable
 
     private sealed class Marker : Component
     {
+    }
+
+    /// <summary>A dialog that can be shown and hidden again, to show that tracking ends with the first hide.</summary>
+    private sealed class ReusableDialog : ObserverManager<DialogObserver>, IDialog
+    {
+        public bool IsActive { get; private set; }
+
+        public Func<Task>? ShowTransitionFactory { get; set; }
+
+        public Func<Task>? HideTransitionFactory { get; set; }
+
+        public Task Show()
+        {
+            DispatchEvent(o => o.OnWillShow?.Invoke());
+            IsActive = true;
+            DispatchEvent(o => o.OnDidShow?.Invoke());
+            return Task.CompletedTask;
+        }
+
+        public Task Hide()
+        {
+            DispatchEvent(o => o.OnWillHide?.Invoke());
+            IsActive = false;
+            DispatchEvent(o => o.OnDidHide?.Invoke());
+            return Task.CompletedTask;
+        }
+
+        public void Cycle()
+        {
+            Show();
+            Hide();
+        }
     }
 
     private sealed class LevelAttribute : AnalyticsParameterAttribute

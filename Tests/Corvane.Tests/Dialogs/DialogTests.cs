@@ -5,7 +5,7 @@ using System.Threading.Tasks;
 using Engine;
 using Engine.Testing;
 
-namespace Corvane.Tests.Dialog;
+namespace Corvane.Tests.Dialogs;
 
 public sealed class DialogTests : IDisposable
 {

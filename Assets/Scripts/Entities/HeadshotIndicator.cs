@@ -1,0 +1,60 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweens;
+
+namespace Tolvar;
+
+/// <summary>The "headshot" badge: rises by one unit and fades out over 2 seconds, then leaves the world.</summary>
+public sealed class HeadshotIndicator : Entity
+{
+    private const float Duration = 2f;
+
+    private Sequence? _tween;
+
+    /// <summary>The moving child; set where the template is made.</summary>
+    internal Transform? Layer { get; set; }
+
+    /// <summary>Set where the template is made.</summary>
+    internal SpriteRenderer? Icon { get; set; }
+
+    /// <summary>Set where the template is made.</summary>
+    internal TextRenderer? Text { get; set; }
+
+    protected override void OnCreate()
+    {
+        GetComponent<Updater>()?
+            .OnBegin(OnBegin)
+            .OnEnd(StopTween);
+    }
+
+    protected override void OnDestroy() => StopTween();
+
+    private void OnBegin()
+    {
+        StopTween();
+        var sequence = Tween.Sequence();
+        if (Layer != null)
+        {
+            Layer.LocalPosition = Vector3.Zero;
+            sequence.Join(Layer.TweenLocalMove(new Vector3(0f, 1f, 0f), Duration));
+        }
+        if (Text != null)
+        {
+            Text.Color = Color.White;
+            sequence.Join(Text.TweenFade(0f, Duration));
+        }
+        if (Icon != null)
+        {
+            Icon.Color = Color.White;
+            sequence.Join(Icon.TweenFade(0f, Duration));
+        }
+        _tween = sequence;
+        GetComponent<Scheduler>()?.ScheduleOnce(Duration, () => Kill());
+    }
+
+    private void StopTween()
+    {
+        _tween?.Kill();
+        _tween = null;
+    }
+}

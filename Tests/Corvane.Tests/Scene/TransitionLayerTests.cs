@@ -1,0 +1,131 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using Corvane.Internal;
+using Engine;
+using Engine.Testing;
+using Engine.UI;
+
+namespace Corvane.Tests.Scene;
+
+public sealed class TransitionLayerTests : IDisposable
+{
+    private readonly TestEngine _engine = new();
+
+    public TransitionLayerTests()
+    {
+        FrameworkResources.Register(_engine.Host.Resources);
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    private TransitionLayer[] Layers => _engine.Host.RootObjects
+        .Where(r => !r.IsDestroyed).Select(r => r.GetComponent<TransitionLayer>()).OfType<TransitionLayer>().ToArray();
+
+    private Image Cover => Layers.Single().Image!;
+
+    [Fact]
+    public void The_layer_is_made_on_first_use_kept_across_loads_and_fades_in_to_cover_and_out_to_hidden()
+    {
+        Assert.Empty(Layers);
+
+        var fadeIn = TransitionLayer.FadeIn(0.3f);
+        Assert.True(Layers.Single().GameObject.IsPersistent);
+        Assert.True(Cover.GameObject.ActiveSelf);
+        Assert.Equal(0f, Cover.Color.A);
+        _engine.Await(fadeIn);
+        Assert.Equal(1f, Cover.Color.A, 3);
+        Assert.Equal(Color.Black with { A = 1f }, Cover.Color);
+
+        _engine.Await(TransitionLayer.FadeOut(0.3f));
+        Assert.Equal(0f, Cover.Color.A, 3);
+        Assert.False(Cover.GameObject.ActiveSelf);
+        Assert.Single(Layers);
+    }
+
+    [Fact]
+    public void A_new_fade_replaces_the_running_one_from_its_alpha_and_the_replaced_one_never_completes()
+    {
+        var fadeIn = TransitionLayer.FadeIn(1f);
+        _engine.Advance(0.5f, 0.05f);
+        var reached = Cover.Color.A;
+        Assert.InRange(reached, 0.3f, 0.95f);
+
+        var fadeOut = TransitionLayer.FadeOut(1f);
+        _engine.Frame(0.05f);
+        Assert.True(Cover.Color.A < reached && Cover.Color.A > 0.5f * reached);
+        _engine.Await(fadeOut);
+        _engine.Advance(2f);
+
+        Assert.False(fadeIn.IsCompleted);
+        Assert.Equal(0f, Cover.Color.A, 3);
+        Assert.False(Cover.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Fade_with_a_failing_action_still_fades_out_and_then_fails_with_the_action_s_error()
+    {
+        var failure = new InvalidOperationException("load failed");
+        var coverDuringAction = -1f;
+
+        var fade = TransitionLayer.Fade(0.2f, () =>
+        {
+            coverDuringAction = Cover.Color.A;
+            throw failure;
+        });
+        _engine.RunUntil(() => fade.IsCompleted);
+
+        Assert.Equal(1f, coverDuringAction, 3);
+        Assert.Same(failure, fade.Exception!.InnerException);
+        Assert.False(Cover.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Fade_of_a_value_completes_with_it_after_the_fade_out()
+    {
+        var fade = TransitionLayer.Fade(0.2f, async () =>
+        {
+            await GameTask.Delay(0.1f);
+            return 42;
+        });
+
+        Assert.Equal(42, _engine.Await(fade));
+        Assert.Equal(0f, Cover.Color.A, 3);
+    }
+
+    [Fact]
+    public void A_destroyed_layer_is_made_again_by_the_next_fade()
+    {
+        _engine.Await(TransitionLayer.FadeIn(0.1f));
+        var first = Layers.Single();
+        GameObject.Destroy(first.GameObject);
+        _engine.Frame();
+
+        _engine.Await(TransitionLayer.FadeOut(0.1f));
+
+        Assert.NotSame(first, Layers.Single());
+    }
+
+    [Fact]
+    public void A_scene_load_under_the_fade_transition_covers_before_the_load_and_uncovers_after_the_initializer()
+    {
+        _engine.Host.Scenes.Register("Next", () => new GameObject("Root").AddComponent<SceneRoot>());
+        var config = new ScriptableSceneManagerConfigImpl { TransitionConfig = new ScriptableSceneTransitionFadeConfig { Duration = 0.2f } };
+        var manager = (ISceneManager)config.CreateInitializer(Array.Empty<object>()).Instance;
+        var coverAtInit = -1f;
+
+        var load = manager.LoadScene<SceneRoot>("Next", _ =>
+        {
+            coverAtInit = Cover.Color.A;
+            return Task.CompletedTask;
+        });
+        _engine.Await(load);
+
+        Assert.Equal(1f, coverAtInit, 3);
+        Assert.False(Cover.GameObject.ActiveSelf);
+    }
+
+    private sealed class SceneRoot : Component
+    {
+    }
+}

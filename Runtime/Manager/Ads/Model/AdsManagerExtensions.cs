@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Threading.Tasks;
+using Engine;
+using Engine.UI;
 
 namespace Corvane;
 
@@ -57,6 +59,19 @@ public static class AdsManagerExtensions
 
     /// <summary>The banner's size in pixels.</summary>
     public static Vector2 GetBannerAdSize(this IAdsManager manager) => manager.GetAdSize(AdFormat.Banner);
+
+    /// <summary>The banner's size in units of the canvas that <paramref name="scaler"/> scales.</summary>
+    public static Vector2 GetBannerAdSize(this IAdsManager manager, CanvasScaler scaler) => manager.GetAdSize(AdFormat.Banner, scaler);
+
+    /// <summary>An ad's size in canvas units: its pixels divided by the scaler's blend of the width and height ratios of the screen to its reference resolution.</summary>
+    public static Vector2 GetAdSize(this IAdsManager manager, AdFormat format, CanvasScaler scaler)
+    {
+        var size = manager.GetAdSize(format);
+        var reference = scaler.ReferenceResolution;
+        var match = scaler.MatchWidthOrHeight;
+        var scale = (1 - match) * (Screen.Width / reference.X) + match * (Screen.Height / reference.Y);
+        return size / scale;
+    }
 
     public static Vector2 GetBannerAdPosition(this IAdsManager manager) => manager.GetAdPosition(AdFormat.Banner);
 

@@ -86,7 +86,7 @@ public sealed class AdUnitTests
         bridge.ShowThrows = new System.InvalidOperationException("broken");
         var failed = unit.Show(null);
         engine.Frame();
-        Assert.True(failed.IsFaulted);
+        Assert.Equal("broken", failed.Exception!.InnerException!.Message);
         Assert.Equal(3, loaded);
         Assert.Contains(engine.Console.Lines, l => l.Message.Contains("result=Completed message="));
     }

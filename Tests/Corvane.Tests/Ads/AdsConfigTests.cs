@@ -198,7 +198,7 @@ public sealed class AdsConfigTests
         var initializer = new ScriptableCrazyGamesAdsManagerConfig().CreateInitializer(NetworkServices());
 
         Assert.Equal("Missing packages: com.corvane.crazygames", Assert.Throws<InvalidOperationException>(() => initializer.Instance).Message);
-        Assert.True(initializer.Initialize().IsFaulted);
+        Assert.Equal("Missing packages: com.corvane.crazygames", initializer.Initialize().Exception!.InnerException!.Message);
     }
 
     [Fact]

@@ -100,7 +100,7 @@ public sealed class AdsManagerTests
 
         Assert.Equal(mutedBefore, rig.Audio.IsMuted);
         Assert.False(rig.Background.IsLocked);
-        Assert.Equal(showThrows, show.IsFaulted);
+        Assert.Equal(showThrows ? "broken" : null, show.Exception?.InnerException?.Message);
         Assert.Equal(showThrows ? Array.Empty<string>() : new[] { "rewarded canceled Canceled" }, rig.Analytics.TrackedAds);
     }
 

@@ -1,4 +1,5 @@
 using System.IO;
+using Corvane;
 using Engine;
 using Engine.Raylib;
 
@@ -18,11 +19,13 @@ public static class Program
             Preferences = new FilePreferenceStore(Path.Combine(dataFolder, "preferences.json")),
         };
         host.Activate();
+        FrameworkResources.Register(host.Resources);
         PlaceholderScene.Register(host);
         RaylibWindow.Run(host, options, () =>
         {
             if (click is { } c) host.InputSource = new ScriptedClick(host.InputSource, host, c.Point, c.Frame);
             host.Scenes.Load(PlaceholderScene.Name);
+            if (rest.Contains(FrameworkDemo.Option)) FrameworkDemo.Start();
             if (adFormat is { } format) AdPreview.Start(format);
         });
         return 0;

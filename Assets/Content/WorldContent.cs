@@ -26,6 +26,7 @@ public static class WorldContent
         var helmet = HelmetPrefab.Create();
         Resources.Register(ApplePrefab.Path, apple);
         Resources.Register(HelmetPrefab.Path, helmet);
+        Resources.Register(ArcherRigPrefab.Path, ArcherRigPrefab.Create());
         Resources.Register(ConfigManagerPath, new DefaultConfigManager(MinTimeStep, MaxTimeStep, LevelWidth, LevelHeight));
         Resources.Register(EntityCreatorPath, new DefaultEntityCreator(new[]
         {

@@ -4,8 +4,8 @@ namespace Engine.Audio;
 
 /// <summary>
 /// Builds a short mono sound in code: voices (tones with a pitch glide, plucked strings, filtered noise) are mixed
-/// into a buffer of fixed length, then the mix is normalised and its ends faded so that it starts and stops without
-/// a click. Noise is seeded, so the same recipe always gives the same sound.
+/// into a buffer of fixed length, then the mix has its ends faded, so that it starts and stops without a click, and is
+/// normalised. Noise is seeded, so the same recipe always gives the same sound.
 /// </summary>
 public sealed class SoundSynth
 {
@@ -105,20 +105,18 @@ public sealed class SoundSynth
         return this;
     }
 
-    /// <summary>The finished clip: scaled to the peak, with 4 ms fades at both ends.</summary>
+    /// <summary>The finished clip: faded in over 1 ms and out over 5 ms, then scaled so that its loudest sample is <paramref name="peak"/>.</summary>
     public AudioClip Build(string name, float peak = 0.8f)
     {
         var samples = (float[])_mix.Clone();
+        var fadeIn = Math.Min(samples.Length / 2, (int)(0.001f * _sampleRate));
+        var fadeOut = Math.Min(samples.Length / 2, (int)(0.005f * _sampleRate));
+        for (var i = 0; i < fadeIn; i++) samples[i] *= i / (float)fadeIn;
+        for (var i = 0; i < fadeOut; i++) samples[samples.Length - 1 - i] *= i / (float)fadeOut;
         var loudest = 0f;
         foreach (var s in samples) loudest = MathF.Max(loudest, MathF.Abs(s));
         var scale = loudest > 0 ? Math.Clamp(peak, 0f, 1f) / loudest : 0f;
-        var fade = Math.Min(samples.Length / 2, (int)(0.004f * _sampleRate));
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var edge = Math.Min(i, samples.Length - 1 - i);
-            var gain = edge < fade ? edge / (float)fade : 1f;
-            samples[i] *= scale * gain;
-        }
+        for (var i = 0; i < samples.Length; i++) samples[i] *= scale;
         return new AudioClip(name, samples, _sampleRate);
     }
 

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using Engine;
 using Engine.Testing;
@@ -182,6 +183,27 @@ public sealed class TweenSequenceTests
         engine.Advance(0.75f, 0.05f);
         Assert.Equal(0f, holder.A, 3);
         Assert.Equal(2, passes);
+    }
+
+    [Fact]
+    public void AnOuterYoyoPlaysAnInnerLoopingSequenceBackThroughItsLoops()
+    {
+        using var engine = new TestEngine();
+        var holder = new Holder();
+        var inner = Tween.Sequence()
+            .Append(Tween.To(() => holder.A, v => holder.A = v, 10f, 0.5f).SetEase(Ease.Linear))
+            .SetLoops(2);
+        Tween.Sequence().Append(inner).SetLoops(2, LoopType.Yoyo);
+        var seen = new List<float>();
+
+        // outer times 0.4, 0.9 forwards, then 1.2 and 1.7 (timeline 0.8 and 0.3) backwards, then the end
+        foreach (var step in new[] { 0.4f, 0.5f, 0.3f, 0.5f, 0.3f })
+        {
+            engine.Advance(step, 0.05f);
+            seen.Add(holder.A);
+        }
+
+        Assert.Equal(new[] { 8f, 8f, 6f, 6f, 0f }, seen.Select(v => MathF.Round(v, 3)));
     }
 
     [Fact]

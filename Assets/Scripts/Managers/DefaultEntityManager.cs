@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using Corvane;
 using Engine;
 
 namespace Tolvar;
@@ -25,6 +26,9 @@ public sealed class DefaultEntityManager : IEntityManager
     public Transform View { get; }
 
     public IReadOnlyList<Entity> Entities => _entities;
+
+    /// <summary>Set by the builder; entities play their sounds through it.</summary>
+    public IAudioManager? AudioManager { get; set; }
 
     /// <summary>Set by the builder before the first step.</summary>
     public IConfigManager ConfigManager { get; set; } = null!;

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Corvane;
 using Engine;
 
 namespace Tolvar;
@@ -14,6 +15,9 @@ public interface IEntityManager
 
     /// <summary>Every registered entity, unordered (a removal moves the last one into the hole). Read only.</summary>
     IReadOnlyList<Entity> Entities { get; }
+
+    /// <summary>The sound service for entities; null when the world plays no sounds.</summary>
+    IAudioManager? AudioManager { get; }
 
     IConfigManager ConfigManager { get; }
 

@@ -1,10 +1,18 @@
 using System.Threading.Tasks;
 using Corvane;
+using Engine;
 
 namespace Tolvar;
 
 public static class ServiceUtils
 {
+    private static readonly Audio[] HitAudioList = { Audio.Hit0, Audio.Hit1 };
+
+    private static readonly Audio[] ShootAudioList =
+    {
+        Audio.Shoot0, Audio.Shoot1, Audio.Shoot2, Audio.Shoot3, Audio.Shoot4, Audio.Shoot5, Audio.Shoot6,
+    };
+
     /// <summary>
     /// The game's start-up: every configured service, then the data manager again, a scene manager whose
     /// transition completes at once and the best-score service. Nothing of the three is registered when a step fails.
@@ -22,5 +30,17 @@ public static class ServiceUtils
         serviceLocator.Provide(dataManager);
         serviceLocator.Provide(sceneManager);
         serviceLocator.Provide(levelManager);
+    }
+
+    /// <summary>Plays one of the shot sounds, chosen uniformly at random, at volume 1; nothing without an audio service.</summary>
+    public static void PlayShoot(IAudioManager? audioManager) => PlayRandom(audioManager, ShootAudioList);
+
+    /// <summary>Plays one of the hit sounds, chosen uniformly at random, at volume 1; nothing without an audio service.</summary>
+    public static void PlayHit(IAudioManager? audioManager) => PlayRandom(audioManager, HitAudioList);
+
+    private static void PlayRandom(IAudioManager? audioManager, Audio[] ids)
+    {
+        if (audioManager == null) return;
+        audioManager.PlaySound(ids[EngineRandom.Range(0, ids.Length)], 1f);
     }
 }

@@ -43,15 +43,24 @@ internal static class AuxiliaryTemplates
         return root;
     });
 
-    /// <summary>A line of text a little below the middle of the canvas; it rises and fades as it goes.</summary>
+    /// <summary>A line of light text on a dark rounded backdrop in the lower part of the canvas; both rise and fade as one.</summary>
     public static Template PopUp() => new("PopUp", () =>
     {
         var root = RectTransform.Create("PopUp")
-            .Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(480, 64))
+            .Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(420, 64))
             .GameObject;
-        var text = RectTransform.Create("Content", root.Transform).Stretch().GameObject.AddComponent<Label>();
+        var content = RectTransform.Create("Content", root.Transform).Stretch().GameObject;
+        var backdrop = content.AddComponent<Image>();
+        backdrop.Color = FrameworkStyle.ToastBackdrop;
+        backdrop.CornerRadius = 32;
+        backdrop.RaycastTarget = false;
+        var text = content.AddComponent<Label>();
         text.Color = FrameworkStyle.Toast;
-        text.FontSize = 34;
+        text.FontSize = 30;
+        var follower = content.AddComponent<ToastBackdrop>();
+        follower.Backdrop = backdrop;
+        follower.Text = text;
+        follower.Opacity = FrameworkStyle.ToastBackdrop.A;
         root.AddComponent<PopUp>().ContentText = text;
         return root;
     });

@@ -14,14 +14,14 @@ internal static class DialogTemplates
         root.AddComponent<Image>().Color = FrameworkStyle.Scrim;
 
         var card = RectTransform.Create("Card", root.Transform)
-            .Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 260));
+            .Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 260));
         var cardImage = card.GameObject.AddComponent<Image>();
         cardImage.Color = FrameworkStyle.Panel;
         cardImage.CornerRadius = 20;
 
         var message = RectTransform.Create("Message", card).Stretch(left: 28, right: 28, top: 28, bottom: 108).GameObject.AddComponent<Label>();
         message.Color = FrameworkStyle.Text;
-        message.FontSize = 30;
+        message.FontSize = 28;
 
         var buttonRect = RectTransform.Create("Close", card)
             .Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(200, 60));

@@ -15,7 +15,8 @@ internal static class FrameworkStyle
     public static readonly Color Text = Color.FromHex("#263238");
     public static readonly Color Accent = Color.FromHex("#1E88E5");
     public static readonly Color OnAccent = Color.White;
-    public static readonly Color Toast = Color.FromHex("#FFFDE7");
+    public static readonly Color Toast = Color.White;
+    public static readonly Color ToastBackdrop = new(0.15f, 0.2f, 0.22f, 0.92f);
 
     /// <summary>Draw orders of the framework's own canvases, above any scene canvas.</summary>
     public const int BlockSortingOrder = 900;

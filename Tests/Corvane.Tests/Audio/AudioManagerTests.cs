@@ -98,7 +98,7 @@ public sealed class AudioManagerTests : IDisposable
         var start = manager.Initialize();
         _engine.RunUntil(() => start.IsCompleted);
 
-        Assert.True(start.IsFaulted);
+        Assert.IsType<InvalidOperationException>(start.Exception!.InnerException);
         Assert.Same(start, manager.Initialize());
     }
 

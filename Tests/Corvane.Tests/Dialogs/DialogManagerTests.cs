@@ -191,6 +191,20 @@ public sealed class DialogManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_dialog_manager_hears_of_the_show_before_the_zoom_snaps_the_card_small()
+    {
+        var dialog = _manager.CreateDialog<PauseDialog>();
+        dialog.Panel.LocalScale = new Vector3(0.5f);
+        var scaleWhenReported = Vector3.Zero;
+        _manager.AddObserver(new DialogManagerObserver { OnDialogWillShow = (_, _) => scaleWhenReported = dialog.Panel.LocalScale });
+
+        dialog.Show();
+
+        Assert.Equal(new Vector3(0.5f), scaleWhenReported);
+        Assert.Equal(new Vector3(0.01f), dialog.Panel.LocalScale);
+    }
+
+    [Fact]
     public void The_zoom_observer_is_released_after_the_hide()
     {
         var dialog = new GameObject("Dialog").AddComponent<PauseDialog>();
@@ -279,6 +293,22 @@ public sealed class DialogManagerTests : IDisposable
 
         Assert.Equal(new[] { "info will show", "info clicked close", "info did hide with Close" }, _reports);
         Assert.Empty(_engine.Errors);
+    }
+
+    [Fact]
+    public void The_info_dialog_refreshes_its_text_only_on_a_new_message_and_shows_nothing_for_none()
+    {
+        var dialog = _manager.CreateDialog<InfoDialog>();
+        var text = dialog.ContentText!;
+
+        dialog.Content = "Try again later";
+        Assert.Equal("Try again later", text.Text);
+        text.Text = "changed elsewhere";
+        dialog.Content = "Try again later";
+        Assert.Equal("changed elsewhere", text.Text);
+
+        dialog.Content = null;
+        Assert.Equal("", text.Text);
     }
 
     [Fact]

@@ -49,6 +49,11 @@ internal sealed class SimulatedAdsDrawPass : IDrawPass
         backend.DrawText(SimulatedAdsLayout.Label(presentation.Kind), format, unit * 0.07f, TextAlignment.Center, SimulatedAdsLayout.Text);
         var status = new Rect(0, height * 0.4f, width, unit * 0.08f);
         backend.DrawText(Countdown(presentation), status, unit * 0.05f, TextAlignment.Center, SimulatedAdsLayout.Text);
+        if (presentation.IsRewardedKind && !presentation.IsRewardGranted)
+        {
+            var hint = new Rect(0, height * 0.34f, width, unit * 0.06f);
+            backend.DrawText("Closing before the end earns no reward", hint, unit * 0.035f, TextAlignment.Center, SimulatedAdsLayout.Text);
+        }
         var note = new Rect(0, height * 0.12f, width, unit * 0.06f);
         backend.DrawText("Not a real ad. Close with the button or Escape.", note, unit * 0.035f, TextAlignment.Center, SimulatedAdsLayout.Text);
         DrawCloseButton(backend, width, height);

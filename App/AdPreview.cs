@@ -7,8 +7,9 @@ using Engine;
 namespace Tolvar.Desktop;
 
 /// <summary>
-/// Shows one simulated full-screen ad over the first scene through the ads service, and writes its result to the
-/// console: "--show-ad FORMAT" with FORMAT one of app-open, interstitial, rewarded-interstitial, rewarded.
+/// Shows one simulated ad over the first scene through the ads service: "--show-ad FORMAT" with FORMAT one of
+/// banner, collapsible, rect (shown until the program ends) or app-open, interstitial, rewarded-interstitial,
+/// rewarded (shown once, its result written to the console).
 /// </summary>
 internal static class AdPreview
 {
@@ -20,6 +21,9 @@ internal static class AdPreview
             if (args[i] != "--show-ad") continue;
             return args[i + 1] switch
             {
+                "banner" => AdFormat.Banner,
+                "collapsible" => AdFormat.Collapsible,
+                "rect" => AdFormat.Rect,
                 "app-open" => AdFormat.AppOpen,
                 "interstitial" => AdFormat.Interstitial,
                 "rewarded-interstitial" => AdFormat.RewardedInterstitial,
@@ -34,8 +38,10 @@ internal static class AdPreview
 
     private static async Task Show(AdFormat format)
     {
-        var manager = new AdMobAdsManager.Builder
+        var manager = new AdMobAdsManager.Builder(new CollapsibleId())
         {
+            BannerAdId = "preview-banner",
+            RectAdId = "preview-rect",
             AppOpenAdId = "preview-app-open",
             InterstitialAdId = "preview-interstitial",
             RewardedInterstitialAdId = "preview-rewarded-interstitial",
@@ -45,6 +51,11 @@ internal static class AdPreview
             BackgroundManager = new NullBackgroundManager(),
         }.Build();
         await manager.Initialize(1f, null);
+        if (format is AdFormat.Banner or AdFormat.Collapsible or AdFormat.Rect)
+        {
+            manager.SetAdVisible(format, true);
+            return;
+        }
         var loaded = await manager.WaitForLoad(format);
         if (loaded.Failure)
         {
@@ -53,5 +64,17 @@ internal static class AdPreview
         }
         var (result, message) = await manager.ShowFullScreenAd(format, null);
         EngineConsole.Log(string.Format("Ad result: {0} {1}", result, message));
+    }
+
+    private sealed class CollapsibleId : IAdMobAdsManagerConfig
+    {
+        public string? BannerAdId => null;
+        public string? CollapsibleAdId => "preview-collapsible";
+        public string? RectAdId => null;
+        public string? AppOpenAdId => null;
+        public string? InterstitialAdId => null;
+        public string? RewardedInterstitialAdId => null;
+        public string? RewardedAdId => null;
+        public bool UseAdaptiveBannerAd => false;
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Threading.Tasks;
 using Corvane;
 using Engine;
@@ -9,17 +10,18 @@ namespace Tolvar.Desktop;
 /// <summary>
 /// Shows one simulated ad over the first scene through the ads service: "--show-ad FORMAT" with FORMAT one of
 /// banner, collapsible, rect (shown until the program ends) or app-open, interstitial, rewarded-interstitial,
-/// rewarded (shown once, its result written to the console).
+/// rewarded (shown once, its result written to the console); "--ad-inspector" then opens the ad inspector.
 /// </summary>
 internal static class AdPreview
 {
-    /// <summary>The format asked for by "--show-ad", or null.</summary>
-    public static AdFormat? Parse(IReadOnlyList<string> args)
+    /// <summary>What "--show-ad" and "--ad-inspector" ask for; null when neither is given.</summary>
+    public static (AdFormat? Format, bool Inspector)? Parse(IReadOnlyList<string> args)
     {
+        AdFormat? format = null;
         for (var i = 0; i + 1 < args.Count; i++)
         {
             if (args[i] != "--show-ad") continue;
-            return args[i + 1] switch
+            format = args[i + 1] switch
             {
                 "banner" => AdFormat.Banner,
                 "collapsible" => AdFormat.Collapsible,
@@ -31,12 +33,13 @@ internal static class AdPreview
                 _ => null,
             };
         }
-        return null;
+        var inspector = args.Contains("--ad-inspector");
+        return format != null || inspector ? (format, inspector) : null;
     }
 
-    public static void Start(AdFormat format) => Show(format).Forget();
+    public static void Start(AdFormat? format, bool inspector) => Show(format, inspector).Forget();
 
-    private static async Task Show(AdFormat format)
+    private static async Task Show(AdFormat? format, bool inspector)
     {
         var manager = new AdMobAdsManager.Builder(new CollapsibleId())
         {
@@ -53,17 +56,22 @@ internal static class AdPreview
         await manager.Initialize(1f, null);
         if (format is AdFormat.Banner or AdFormat.Collapsible or AdFormat.Rect)
         {
-            manager.SetAdVisible(format, true);
-            return;
+            manager.SetAdVisible(format.Value, true);
         }
-        var loaded = await manager.WaitForLoad(format);
-        if (loaded.Failure)
+        else if (format is { } fullScreen)
         {
-            EngineConsole.Error("Ad failed to load: " + loaded.Error);
-            return;
+            var loaded = await manager.WaitForLoad(fullScreen);
+            if (loaded.Failure)
+            {
+                EngineConsole.Error("Ad failed to load: " + loaded.Error);
+                return;
+            }
+            var (result, message) = await manager.ShowFullScreenAd(fullScreen, null);
+            EngineConsole.Log(string.Format("Ad result: {0} {1}", result, message));
         }
-        var (result, message) = await manager.ShowFullScreenAd(format, null);
-        EngineConsole.Log(string.Format("Ad result: {0} {1}", result, message));
+        if (!inspector) return;
+        await manager.OpenInspector();
+        EngineConsole.Log("Ad inspector closed");
     }
 
     private sealed class CollapsibleId : IAdMobAdsManagerConfig

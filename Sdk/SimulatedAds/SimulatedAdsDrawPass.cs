@@ -86,7 +86,11 @@ internal sealed class SimulatedAdsDrawPass : IDrawPass
             var stats = _network.Stats(kind);
             var line = string.Format(CultureInfo.InvariantCulture, "{0}: {1} (asked {2}, filled {3}, failed {4}, shown {5})",
                 SimulatedAdsLayout.Label(kind), State(kind, stats), stats.Requests, stats.Fills, stats.Failures, stats.Impressions);
-            backend.DrawText(line, new Rect(panel.X + lineHeight * 0.5f, y, panel.Width - lineHeight, lineHeight), lineHeight * 0.42f, TextAlignment.Left, SimulatedAdsLayout.Text);
+            var box = new Rect(panel.X + lineHeight * 0.5f, y, panel.Width - lineHeight, lineHeight);
+            var size = lineHeight * 0.42f;
+            var measured = backend.MeasureText(line, size).X;
+            if (measured > box.Width) size *= box.Width / measured;
+            backend.DrawText(line, box, size, TextAlignment.Left, SimulatedAdsLayout.Text);
         }
         DrawCloseButton(backend, width, height);
     }

@@ -15,7 +15,8 @@ namespace Tolvar.Tests.UI;
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
-    public LevelFixture(int screenWidth = 540, int screenHeight = 960, float unitsSize = 10f, IRandomSource? random = null)
+    /// <param name="wireServices">Registers the services before the level view is made; without it the fixture registers its recording audio.</param>
+    public LevelFixture(int screenWidth = 540, int screenHeight = 960, float unitsSize = 10f, IRandomSource? random = null, Action<LevelFixture>? wireServices = null)
     {
         Engine = new TestEngine();
         Engine.Host.ScreenWidth = screenWidth;
@@ -25,7 +26,8 @@ internal sealed class LevelFixture : IDisposable
         WorldContent.Register();
         LevelContent.Register();
         Physics2D.SimulationMode = SimulationMode2D.Script;
-        ServiceLocator.Instance.Provide(typeof(IAudioManager), Audio);
+        if (wireServices != null) wireServices(this);
+        else ServiceLocator.Instance.Provide(typeof(IAudioManager), Audio);
 
         Viewport = ViewportHandlerTests.MakeHandler(ViewportHandler.Constraint.Portrait, unitsSize, new Vector3(0f, 0f, -10f));
         var template = new Template("LevelView", () =>

@@ -113,7 +113,7 @@ public sealed class ReviveDialog : Component
         var canvas = _canvas ?? throw new InvalidOperationException(Name + " was not shown on a canvas");
         var blocker = BlockDialog.Show(canvas);
         var (result, message) = _adsManager != null
-            ? await _adsManager.ShowFullScreenAd(AdFormat.Rewarded, null)
+            ? await _adsManager.ShowRewardedAd()
             : (AdResult.NotInitialized, "No ads");
         blocker.Hide();
         if (IsDestroyed) return;

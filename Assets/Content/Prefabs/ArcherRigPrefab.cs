@@ -121,6 +121,11 @@ public static class ArcherRigPrefab
     {
         var go = new GameObject(bone);
         go.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        var follower = go.AddComponent<BoneFollower>();
+        follower.Rig = rig;
+        follower.BoneName = bone;
+        // placed on its bone as an editor-made template would be, so the body starts there
+        follower.FollowBone();
         var body = go.AddComponent<RigidBody2D>();
         body.Mass = mass;
         if (length <= 0f)
@@ -139,9 +144,6 @@ public static class ArcherRigPrefab
         var physicsBone = go.AddComponent<PhysicsBone>();
         physicsBone.Rig = rig;
         physicsBone.BoneName = bone;
-        var follower = go.AddComponent<BoneFollower>();
-        follower.Rig = rig;
-        follower.BoneName = bone;
         return body;
     }
 

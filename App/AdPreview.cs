@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Threading.Tasks;
 using Corvane;
 using Engine;
@@ -7,19 +8,24 @@ using Engine;
 namespace Tolvar.Desktop;
 
 /// <summary>
-/// Shows one simulated full-screen ad over the first scene through the ads service, and writes its result to the
-/// console: "--show-ad FORMAT" with FORMAT one of app-open, interstitial, rewarded-interstitial, rewarded.
+/// Shows one simulated ad over the first scene through the ads service: "--show-ad FORMAT" with FORMAT one of
+/// banner, collapsible, rect (shown until the program ends) or app-open, interstitial, rewarded-interstitial,
+/// rewarded (shown once, its result written to the console); "--ad-inspector" then opens the ad inspector.
 /// </summary>
 internal static class AdPreview
 {
-    /// <summary>The format asked for by "--show-ad", or null.</summary>
-    public static AdFormat? Parse(IReadOnlyList<string> args)
+    /// <summary>What "--show-ad" and "--ad-inspector" ask for; null when neither is given.</summary>
+    public static (AdFormat? Format, bool Inspector)? Parse(IReadOnlyList<string> args)
     {
+        AdFormat? format = null;
         for (var i = 0; i + 1 < args.Count; i++)
         {
             if (args[i] != "--show-ad") continue;
-            return args[i + 1] switch
+            format = args[i + 1] switch
             {
+                "banner" => AdFormat.Banner,
+                "collapsible" => AdFormat.Collapsible,
+                "rect" => AdFormat.Rect,
                 "app-open" => AdFormat.AppOpen,
                 "interstitial" => AdFormat.Interstitial,
                 "rewarded-interstitial" => AdFormat.RewardedInterstitial,
@@ -27,15 +33,18 @@ internal static class AdPreview
                 _ => null,
             };
         }
-        return null;
+        var inspector = args.Contains("--ad-inspector");
+        return format != null || inspector ? (format, inspector) : null;
     }
 
-    public static void Start(AdFormat format) => Show(format).Forget();
+    public static void Start(AdFormat? format, bool inspector) => Show(format, inspector).Forget();
 
-    private static async Task Show(AdFormat format)
+    private static async Task Show(AdFormat? format, bool inspector)
     {
-        var manager = new AdMobAdsManager.Builder
+        var manager = new AdMobAdsManager.Builder(new CollapsibleId())
         {
+            BannerAdId = "preview-banner",
+            RectAdId = "preview-rect",
             AppOpenAdId = "preview-app-open",
             InterstitialAdId = "preview-interstitial",
             RewardedInterstitialAdId = "preview-rewarded-interstitial",
@@ -45,13 +54,35 @@ internal static class AdPreview
             BackgroundManager = new NullBackgroundManager(),
         }.Build();
         await manager.Initialize(1f, null);
-        var loaded = await manager.WaitForLoad(format);
-        if (loaded.Failure)
+        if (format is AdFormat.Banner or AdFormat.Collapsible or AdFormat.Rect)
         {
-            EngineConsole.Error("Ad failed to load: " + loaded.Error);
-            return;
+            manager.SetAdVisible(format.Value, true);
         }
-        var (result, message) = await manager.ShowFullScreenAd(format, null);
-        EngineConsole.Log(string.Format("Ad result: {0} {1}", result, message));
+        else if (format is { } fullScreen)
+        {
+            var loaded = await manager.WaitForLoad(fullScreen);
+            if (loaded.Failure)
+            {
+                EngineConsole.Error("Ad failed to load: " + loaded.Error);
+                return;
+            }
+            var (result, message) = await manager.ShowFullScreenAd(fullScreen, null);
+            EngineConsole.Log(string.Format("Ad result: {0} {1}", result, message));
+        }
+        if (!inspector) return;
+        await manager.OpenInspector();
+        EngineConsole.Log("Ad inspector closed");
+    }
+
+    private sealed class CollapsibleId : IAdMobAdsManagerConfig
+    {
+        public string? BannerAdId => null;
+        public string? CollapsibleAdId => "preview-collapsible";
+        public string? RectAdId => null;
+        public string? AppOpenAdId => null;
+        public string? InterstitialAdId => null;
+        public string? RewardedInterstitialAdId => null;
+        public string? RewardedAdId => null;
+        public bool UseAdaptiveBannerAd => false;
     }
 }

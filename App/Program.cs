@@ -11,7 +11,7 @@ public static class Program
     {
         var options = WindowOptions.Parse(args, out var rest);
         var click = ScriptedClick.Parse(rest);
-        var adFormat = AdPreview.Parse(rest);
+        var adPreview = AdPreview.Parse(rest);
         var dataFolder = FilePreferenceStore.DefaultFolder("tolvar");
         var host = new EngineHost
         {
@@ -26,7 +26,7 @@ public static class Program
             if (click is { } c) host.InputSource = new ScriptedClick(host.InputSource, host, c.Point, c.Frame);
             host.Scenes.Load(PlaceholderScene.Name);
             if (rest.Contains(FrameworkDemo.Option)) FrameworkDemo.Start();
-            if (adFormat is { } format) AdPreview.Start(format);
+            if (adPreview is { } preview) AdPreview.Start(preview.Format, preview.Inspector);
         });
         return 0;
     }

@@ -139,6 +139,32 @@ public sealed class AdMobBridgeTests
         Assert.Equal((AdNetwork.AdMob, "", reported, "EUR", AdFormat.Interstitial, "interstitial-unit"), analytics.Revenues.Single());
     }
 
+    [Theory]
+    [InlineData(AdFormat.Banner, "banner-unit")]
+    [InlineData(AdFormat.Collapsible, "collapsible-unit")]
+    [InlineData(AdFormat.Rect, "rect-unit")]
+    public void ABannerOnScreenReportsItsImpressionUnderItsFormat(AdFormat format, string unit)
+    {
+        using var engine = new TestEngine();
+        var analytics = new RecordingAnalytics();
+        var builder = new AdMobAdsManager.Builder(new FixedConfig("collapsible-unit"))
+        {
+            BannerAdId = "banner-unit",
+            RectAdId = "rect-unit",
+            AnalyticsManager = analytics,
+            AudioManager = new RecordingAudio(),
+            BackgroundManager = new CountingBackground(),
+        };
+        var manager = builder.Build();
+        manager.SetAdVisible(format, true);
+
+        engine.Await(manager.Initialize(1f, null));
+        engine.Advance(1f);
+
+        var revenue = Assert.Single(analytics.Revenues);
+        Assert.Equal((AdNetwork.AdMob, format, unit), (revenue.Network, revenue.Format, revenue.Unit));
+    }
+
     [Fact]
     public void PaidEventsBeforeTheSdkHasStartedAreDropped()
     {

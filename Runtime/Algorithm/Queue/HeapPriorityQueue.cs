@@ -45,12 +45,12 @@ public sealed class HeapPriorityQueue<T> : IPriorityQueue<T> where T : notnull
         var current = _heap[index].Priority;
         if (priority < current)
         {
-            _heap[index] = (item, priority);
+            _heap[index] = (_heap[index].Item, priority);
             SiftUp(index);
         }
         else if (priority > current)
         {
-            _heap[index] = (item, priority);
+            _heap[index] = (_heap[index].Item, priority);
             SiftDown(index);
         }
     }

@@ -30,7 +30,7 @@ internal static class FrameworkDemo
         canvases.PushCanvas(canvas);
         var dialogs = new DialogManager(canvases, new ScriptableDialogManagerConfigImpl
         {
-            DialogTemplates = { DialogTemplate.Of<InfoDialog>(Resources.Load<Template>(FrameworkResources.InfoDialogPath)!) },
+            DialogTemplates = { DialogTemplate.Of<Corvane.InfoDialog>(Resources.Load<Template>(FrameworkResources.InfoDialogPath)!) },
         });
         ServiceLocator.Instance.Provide(typeof(IDialogManager), dialogs);
         var popUps = new PopUpManager(canvases, new ScriptablePopUpManagerConfig { PopUp = Resources.Load<Template>(FrameworkResources.PopUpPath)! });

@@ -11,6 +11,7 @@ public static class Program
     {
         var options = WindowOptions.Parse(args, out var rest);
         var click = ScriptedClick.Parse(rest);
+        var adPreview = AdPreview.Parse(rest);
         var dataFolder = FilePreferenceStore.DefaultFolder("tolvar");
         var host = new EngineHost
         {
@@ -25,6 +26,7 @@ public static class Program
             if (click is { } c) host.InputSource = new ScriptedClick(host.InputSource, host, c.Point, c.Frame);
             host.Scenes.Load(PlaceholderScene.Name);
             if (rest.Contains(FrameworkDemo.Option)) FrameworkDemo.Start();
+            if (adPreview is { } preview) AdPreview.Start(preview.Format, preview.Inspector);
         });
         return 0;
     }

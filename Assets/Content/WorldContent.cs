@@ -24,13 +24,31 @@ public static class WorldContent
     {
         var apple = ApplePrefab.Create();
         var helmet = HelmetPrefab.Create();
+        var platform = HealthPlatformPrefab.Create();
+        var headshot = HeadshotIndicatorPrefab.Create();
+        var attachedArrow = AttachedArrowPrefab.Create();
+        var arrow = ArrowPrefab.Create(attachedArrow);
+        var character = CharacterPrefab.Create();
+        var archer = ArcherPrefab.Create();
         Resources.Register(ApplePrefab.Path, apple);
         Resources.Register(HelmetPrefab.Path, helmet);
+        Resources.Register(HealthPlatformPrefab.Path, platform);
+        Resources.Register(HeadshotIndicatorPrefab.Path, headshot);
+        Resources.Register(AttachedArrowPrefab.Path, attachedArrow);
+        Resources.Register(ArrowPrefab.Path, arrow);
+        Resources.Register(CharacterPrefab.Path, character);
+        Resources.Register(ArcherPrefab.Path, archer);
+        Resources.Register(ArcherRigPrefab.Path, ArcherRigPrefab.Create());
         Resources.Register(ConfigManagerPath, new DefaultConfigManager(MinTimeStep, MaxTimeStep, LevelWidth, LevelHeight));
         Resources.Register(EntityCreatorPath, new DefaultEntityCreator(new[]
         {
             EntityTemplate.Of<Apple>(apple),
             EntityTemplate.Of<Helmet>(helmet),
+            EntityTemplate.Of<HealthPlatform>(platform),
+            EntityTemplate.Of<HeadshotIndicator>(headshot),
+            EntityTemplate.Of<Arrow>(arrow),
+            EntityTemplate.Of<Character>(character),
+            EntityTemplate.Of<Archer>(archer),
         }));
     }
 }

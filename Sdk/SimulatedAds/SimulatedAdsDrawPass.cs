@@ -34,8 +34,11 @@ internal sealed class SimulatedAdsDrawPass : IDrawPass
         var rect = new Rect(view.TopLeft.X, screenHeight - view.TopLeft.Y - view.Size.Y, view.Size.X, view.Size.Y);
         backend.DrawRectangle(rect.Min, rect.Size, Vector2.Zero, 0, SimulatedAdsLayout.BannerFill);
         backend.DrawRectangleOutline(rect, 2, SimulatedAdsLayout.Stripe);
+        var label = "Simulated ad: " + (view.Extras.ContainsKey("collapsible") ? "Collapsible banner" : SimulatedAdsLayout.Label(view.Kind));
         var size = MathF.Max(10f, MathF.Min(rect.Height * 0.3f, 28f));
-        backend.DrawText("Simulated ad: " + SimulatedAdsLayout.Label(view.Kind), rect, size, TextAlignment.Center, SimulatedAdsLayout.Text);
+        var width = backend.MeasureText(label, size).X;
+        if (width > rect.Width * 0.9f) size *= rect.Width * 0.9f / width;
+        backend.DrawText(label, rect, size, TextAlignment.Center, SimulatedAdsLayout.Text);
     }
 
     private static void DrawPresentation(IRenderBackend backend, SimulatedPresentation presentation, int width, int height)
@@ -49,6 +52,11 @@ internal sealed class SimulatedAdsDrawPass : IDrawPass
         backend.DrawText(SimulatedAdsLayout.Label(presentation.Kind), format, unit * 0.07f, TextAlignment.Center, SimulatedAdsLayout.Text);
         var status = new Rect(0, height * 0.4f, width, unit * 0.08f);
         backend.DrawText(Countdown(presentation), status, unit * 0.05f, TextAlignment.Center, SimulatedAdsLayout.Text);
+        if (presentation.IsRewardedKind && !presentation.IsRewardGranted)
+        {
+            var hint = new Rect(0, height * 0.34f, width, unit * 0.06f);
+            backend.DrawText("Closing before the end earns no reward", hint, unit * 0.035f, TextAlignment.Center, SimulatedAdsLayout.Text);
+        }
         var note = new Rect(0, height * 0.12f, width, unit * 0.06f);
         backend.DrawText("Not a real ad. Close with the button or Escape.", note, unit * 0.035f, TextAlignment.Center, SimulatedAdsLayout.Text);
         DrawCloseButton(backend, width, height);
@@ -78,7 +86,11 @@ internal sealed class SimulatedAdsDrawPass : IDrawPass
             var stats = _network.Stats(kind);
             var line = string.Format(CultureInfo.InvariantCulture, "{0}: {1} (asked {2}, filled {3}, failed {4}, shown {5})",
                 SimulatedAdsLayout.Label(kind), State(kind, stats), stats.Requests, stats.Fills, stats.Failures, stats.Impressions);
-            backend.DrawText(line, new Rect(panel.X + lineHeight * 0.5f, y, panel.Width - lineHeight, lineHeight), lineHeight * 0.42f, TextAlignment.Left, SimulatedAdsLayout.Text);
+            var box = new Rect(panel.X + lineHeight * 0.5f, y, panel.Width - lineHeight, lineHeight);
+            var size = lineHeight * 0.42f;
+            var measured = backend.MeasureText(line, size).X;
+            if (measured > box.Width) size *= box.Width / measured;
+            backend.DrawText(line, box, size, TextAlignment.Left, SimulatedAdsLayout.Text);
         }
         DrawCloseButton(backend, width, height);
     }

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Engine;
 
@@ -61,13 +62,20 @@ public sealed class Helmet : Entity
         Initialize();
         if (_linked) Unlink();
         if (_body == null) return;
-        _body.Rotation = body.Rotation + 90f;
+        // the anchor is a point of the head's own space, scale included
+        var scale = body.Transform.LossyScale;
+        var anchor = new Vector2(HeadAnchor.X * scale.X, HeadAnchor.Y * scale.Y);
+        // the head's transform leads its body until the next step; start the helmet where the joint holds it
+        var head = body.Transform.LocalToWorld;
+        var angle = MathF.Atan2(-head.M21, head.M22);
+        var axis = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var across = new Vector2(-axis.Y, axis.X);
+        _body.Position = new Vector2(head.M31, head.M32) + anchor.X * axis + anchor.Y * across;
+        _body.Rotation = angle * (180f / MathF.PI) + 90f;
         _joint = AddComponent<FixedJoint2D>();
         _joint.EnableCollision = false;
         _joint.AutoConfigureConnectedAnchor = false;
-        // the anchor is a point of the head's own space, scale included
-        var scale = body.Transform.LossyScale;
-        _joint.ConnectedAnchor = new Vector2(HeadAnchor.X * scale.X, HeadAnchor.Y * scale.Y);
+        _joint.ConnectedAnchor = anchor;
         _joint.ConnectedBody = body;
         _linked = true;
     }

@@ -36,6 +36,9 @@ public sealed class DefaultEntityManager : IEntityManager
     /// <summary>Set by the builder; the world only holds it for the entities to reach.</summary>
     public IAbilityManager AbilityManager { get; set; } = null!;
 
+    /// <summary>Set by the builder; the world only holds it for the entities to reach.</summary>
+    public ICharacterManager CharacterManager { get; set; } = null!;
+
     /// <summary>Set by the builder.</summary>
     public IEntityCreator EntityCreator { get; set; } = null!;
 

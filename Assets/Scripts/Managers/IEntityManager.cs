@@ -23,6 +23,8 @@ public interface IEntityManager
 
     IAbilityManager AbilityManager { get; }
 
+    ICharacterManager CharacterManager { get; }
+
     IEntityCreator EntityCreator { get; }
 
     IPoolManager PoolManager { get; }

@@ -27,7 +27,9 @@ public sealed class WornItemTests
             head.Transform.LocalRotation = 90f;
             Head = head.AddComponent<RigidBody2D>();
             Head.IsKinematic = true;
-            head.AddComponent<CircleCollider2D>().Radius = 0.2f;
+            var headCollider = head.AddComponent<CircleCollider2D>();
+            headCollider.Radius = 0.2f;
+            faction.Colliders.Add(headCollider);
             go.Transform.SetParent(world.View, false);
             world.AddEntity(Entity);
         }
@@ -133,18 +135,23 @@ public sealed class WornItemTests
         var world = MakeContentWorld();
         var wearer = new Wearer(world, Faction.Ally);
 
+        // the head was moved but not stepped yet: the helmet goes where the head is now
+        wearer.Head.Transform.Position = new Vector3(-1f, 3f, 0f);
         wearer.Helmet.Equip(wearer.Head);
         wearer.Helmet.Equip(wearer.Head);
-        for (var i = 0; i < 10; i++) world.ProcessUpdate(Step);
 
         var helmet = Assert.Single(world.FindEntities<Helmet>());
         Assert.Same(helmet, wearer.Helmet.Item);
         Assert.Same(wearer.Helmet, helmet.Owner);
         Assert.Equal(Faction.Ally, helmet.Faction);
         var body = helmet.GetComponent<RigidBody2D>()!;
-        // 1.2 along the head's axis, which points up
-        AssertNear(wearer.Head.Position + new Vector2(0f, 1.2f), body.Position, 0.02f);
-        Assert.Equal(180f, Normalize(body.Rotation), 1f);
+        for (var i = 0; i < 10; i++)
+        {
+            // 1.2 along the head's axis, which points up
+            AssertNear(new Vector2(-1f, 4.2f), body.Position, 0.02f);
+            Assert.Equal(180f, Normalize(body.Rotation), 1f);
+            world.ProcessUpdate(Step);
+        }
     }
 
     [Fact]

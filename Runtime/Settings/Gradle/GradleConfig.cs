@@ -116,7 +116,7 @@ public sealed class GradleConfig : IGradleConfig
             var i = start;
             for (; i < text.Length && text[i] is not ('\n' or '\0'); i++)
                 if (text[i] != '\r') comment.Append(text[i]);
-            _current.Children.Add(new GradleCommentNode(comment.ToString(), _current));
+            _current.AppendChildNode(new GradleCommentNode(comment.ToString(), _current));
             return i;
         }
 

@@ -35,7 +35,7 @@ public sealed class AndroidProjectResource : IProjectResource
     /// The resource qualifier of a locale code: its '-' replaced by '+'. A code may hold only letters, digits and
     /// '-', so it can never name a folder outside "res".
     /// </summary>
-    public static string LocaleQualifier(string locale)
+    private static string LocaleQualifier(string locale)
     {
         if (locale.Length == 0 || !locale.All(c => char.IsAsciiLetterOrDigit(c) || c == '-'))
             throw new ArgumentException("Invalid locale code: " + locale, nameof(locale));
@@ -46,7 +46,7 @@ public sealed class AndroidProjectResource : IProjectResource
     /// The name as a string resource's text: backslashes, quotes and apostrophes escaped, and a leading '@' or '?'
     /// escaped so the name is not read as a reference.
     /// </summary>
-    public static string EscapeResourceText(string text)
+    private static string EscapeResourceText(string text)
     {
         var escaped = new StringBuilder(text.Length);
         foreach (var c in text)

@@ -55,9 +55,6 @@ public sealed class SkAdNetworkReader : ISkAdNetworkReader
     public static SkAdNetworkReader Pangle => Shared("pangle.xml", SkAdNetworkFormat.Xml, false);
     public static SkAdNetworkReader EngineAds => Shared("engineads.xml", SkAdNetworkFormat.Xml, false);
 
-    /// <summary>The list file's project path.</summary>
-    public string FilePath => _filePath;
-
     public List<string> Read() => _format == SkAdNetworkFormat.Xml ? ReadXml() : ReadCsv();
 
     public async Task Fetch()

@@ -92,6 +92,14 @@ public sealed class GradleConfigTests
     }
 
     [Fact]
+    public void Indentation_tabs_go_and_a_tab_between_words_stays()
+    {
+        using var folder = new TempFolder();
+
+        Assert.Equal("\nandroid {\n\tcompileSdk\t34\n}", Read(folder, "\t\tandroid {\n\t\t\tcompileSdk\t34\t\n}").Print());
+    }
+
+    [Fact]
     public void An_unpaired_brace_keeps_the_structure_instead_of_losing_the_current_block()
     {
         using var folder = new TempFolder();

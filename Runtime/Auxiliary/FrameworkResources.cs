@@ -24,5 +24,8 @@ public static class FrameworkResources
         store.Register(InfoDialogPath, DialogTemplates.InfoDialog());
         store.Register(DialogHelper.AnimationPaths[ButtonAnimation.ZoomIn], ButtonAnimations.Zoom("button_zoom_in", 1.08f));
         store.Register(DialogHelper.AnimationPaths[ButtonAnimation.ZoomOut], ButtonAnimations.Zoom("button_zoom_out", 0.92f));
+        store.Register(IconTemplates.LegacyPath, IconTemplates.Legacy());
+        store.Register(IconTemplates.RoundPath, IconTemplates.Round());
+        store.Register(IconTemplates.AdaptivePath, IconTemplates.Adaptive());
     }
 }

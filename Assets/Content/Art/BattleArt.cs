@@ -16,13 +16,13 @@ public static class BattleArt
     public static readonly Color BarBack = Color.FromHex("#2b2b2b");
     public static readonly Color Gold = Color.FromHex("#ffc83d");
 
-    private static readonly Lazy<Sprite> s_arrow = new(() => PaintArrow(96, "arrow", new Vector2(0.5f, 0.5f)));
+    private static readonly Lazy<Sprite> s_arrow = new(() => PaintArrow(96, "arrow", new Vector2(0.5f, 0.08f)));
     private static readonly Lazy<Sprite> s_stuckArrow = new(() => PaintArrow(48, "stuck_arrow", new Vector2(0.5f, 1f)));
     private static readonly Lazy<Sprite> s_platform = new(PaintPlatform);
     private static readonly Lazy<Sprite> s_bar = new(PaintBar);
     private static readonly Lazy<Sprite> s_headshot = new(PaintHeadshot);
 
-    /// <summary>An arrow 0.75 units long pointing up, its middle at the pivot.</summary>
+    /// <summary>An arrow 0.75 units long pointing up, its nock at the pivot.</summary>
     public static Sprite Arrow => s_arrow.Value;
 
     /// <summary>The back half of an arrow pointing up, its front end at the pivot: what shows of an embedded arrow.</summary>

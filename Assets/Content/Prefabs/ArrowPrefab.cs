@@ -3,7 +3,10 @@ using Engine;
 
 namespace Tolvar.Content;
 
-/// <summary>The arrow: a light body with a box at its front half, a trail, and the visual it leaves in what it hits.</summary>
+/// <summary>
+/// The arrow: a light body whose origin is the nock (where it sits on the bow string), a box along its front half,
+/// a trail, and the visual it leaves in what it hits.
+/// </summary>
 public static class ArrowPrefab
 {
     public const string Path = "Prefabs/Entities/Arrow";
@@ -19,7 +22,7 @@ public static class ArrowPrefab
         body.Mass = 0.05f;
         var collider = go.AddComponent<BoxCollider2D>();
         collider.Size = new Vector2(0.08f, 0.36f);
-        collider.Offset = new Vector2(0f, 0.18f);
+        collider.Offset = new Vector2(0f, 0.5f);
         var faction = go.AddComponent<HasFaction>();
         faction.IsProjectile = true;
         faction.Colliders.Add(collider);

@@ -446,6 +446,8 @@ public sealed class LevelView : Component
     /// <summary>A point of the right half of the view, 2 units in from the right edge, 2 above the bottom and 3 below the top.</summary>
     private Vector2 GenerateRandomPosition()
     {
+        // the main camera may come to life after the view in a scene's build, so it is looked up again on first use
+        _viewportHandler ??= Camera.Main?.GetComponent<ViewportHandler>();
         var width = _viewportHandler!.Width;
         var height = _viewportHandler.Height;
         var x = EngineRandom.Range(0f, width * 0.5f - 2f);

@@ -114,6 +114,18 @@ public sealed class DifficultyRampTests
         Assert.False(archer.GetComponent<HasHelmet>()!.IsEquipped);
     }
 
+    [Fact]
+    public void The_spawn_area_follows_a_main_camera_made_after_the_view()
+    {
+        var random = new ScriptedRandom();
+        using var level = new LevelFixture(screenWidth: 500, screenHeight: 1000, unitsSize: 20f, random: random, cameraAfterView: true);
+        level.View.LoadLevel(0);
+
+        level.Engine.Frame();
+
+        Assert.Equal(new[] { "float [0, 3]", "float [-8, 7]" }, random.Draws.Take(2));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]

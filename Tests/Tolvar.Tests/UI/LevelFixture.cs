@@ -15,8 +15,10 @@ namespace Tolvar.Tests.UI;
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
+    /// <param name="cameraAfterView">Makes the main camera once the level view exists, as a scene built in that order would.</param>
     /// <param name="wireServices">Registers the services before the level view is made; without it the fixture registers its recording audio.</param>
-    public LevelFixture(int screenWidth = 540, int screenHeight = 960, float unitsSize = 10f, IRandomSource? random = null, Action<LevelFixture>? wireServices = null)
+    public LevelFixture(int screenWidth = 540, int screenHeight = 960, float unitsSize = 10f, IRandomSource? random = null, Action<LevelFixture>? wireServices = null,
+        bool cameraAfterView = false)
     {
         Engine = new TestEngine();
         Engine.Host.ScreenWidth = screenWidth;
@@ -29,7 +31,8 @@ internal sealed class LevelFixture : IDisposable
         if (wireServices != null) wireServices(this);
         else ServiceLocator.Instance.Provide(typeof(IAudioManager), Audio);
 
-        Viewport = ViewportHandlerTests.MakeHandler(ViewportHandler.Constraint.Portrait, unitsSize, new Vector3(0f, 0f, -10f));
+        var cameraPosition = new Vector3(0f, 0f, -10f);
+        if (!cameraAfterView) Viewport = ViewportHandlerTests.MakeHandler(ViewportHandler.Constraint.Portrait, unitsSize, cameraPosition);
         var template = new Template("LevelView", () =>
         {
             var go = new GameObject("LevelView");
@@ -40,6 +43,7 @@ internal sealed class LevelFixture : IDisposable
             return go;
         });
         View = template.Instantiate<LevelView>();
+        Viewport ??= ViewportHandlerTests.MakeHandler(ViewportHandler.Constraint.Portrait, unitsSize, cameraPosition);
         View.ObserverManager.AddObserver(new LevelObserver
         {
             CharacterHealthChanged = (health, max) => Events.Add(Invariant($"CharacterHealthChanged {health} {max}")),
@@ -59,7 +63,7 @@ internal sealed class LevelFixture : IDisposable
 
     public LevelView View { get; }
 
-    public ViewportHandler Viewport { get; }
+    public ViewportHandler Viewport { get; } = null!;
 
     public RecordingAudioManager Audio { get; } = new();
 

@@ -1,0 +1,10 @@
+namespace Corvane;
+
+/// <summary>An amount of one item.</summary>
+public interface IItemBundle
+{
+    /// <summary>The id of the item.</summary>
+    string Id { get; }
+
+    int Amount { get; }
+}

@@ -1,0 +1,6 @@
+namespace Corvane;
+
+public interface IInventoryItemViewObserver : IStoreItemViewObserver
+{
+    void OnEquipPressed(IInventoryItem item);
+}

@@ -1,0 +1,6 @@
+namespace Corvane;
+
+public interface IStoreItemBalanceViewObserver : IStoreItemViewObserver
+{
+    void OnSelected(IStoreItem item);
+}

@@ -1,0 +1,6 @@
+namespace Corvane;
+
+public interface IStoreItemViewObserver : IItemViewObserver
+{
+    void OnBuyPressed(IStoreItem item);
+}

@@ -1,0 +1,6 @@
+namespace Corvane;
+
+public interface IUpgradeItemViewObserver : IStoreItemViewObserver
+{
+    void OnUpgradePressed(IUpgradeItem item);
+}

@@ -1,0 +1,7 @@
+namespace Corvane;
+
+/// <summary>What the level progress service is built from.</summary>
+public interface ILevelManagerConfig
+{
+    ILevelModeConfig[] Modes { get; }
+}

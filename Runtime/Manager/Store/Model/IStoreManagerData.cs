@@ -1,0 +1,19 @@
+using System.Threading.Tasks;
+
+namespace Corvane;
+
+/// <summary>The keeper of the store's persisted balance record.</summary>
+public interface IStoreManagerData
+{
+    /// <summary>Loads the record.</summary>
+    Task Initialize();
+
+    /// <summary>Writes the record.</summary>
+    void Save();
+
+    /// <summary>The recorded balance; 0 for an id the record does not hold.</summary>
+    int GetItemBalance(string id);
+
+    /// <summary>Records a new balance and counts the change into the running totals; does not save.</summary>
+    void SetItemBalance(string id, int value);
+}

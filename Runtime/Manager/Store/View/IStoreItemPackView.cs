@@ -1,0 +1,7 @@
+namespace Corvane;
+
+/// <summary>A view of a store item offered for sale, drawn with a configuration.</summary>
+public interface IStoreItemPackView : IStoreItemView
+{
+    IItemViewConfig? Config { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Corvane;
+
+/// <summary>A view of a store item.</summary>
+public interface IStoreItemView : IItemView
+{
+}

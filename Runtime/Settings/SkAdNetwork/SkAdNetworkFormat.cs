@@ -1,0 +1,7 @@
+namespace Corvane.Internal;
+
+public enum SkAdNetworkFormat
+{
+    Csv = 0,
+    Xml = 1,
+}

@@ -75,12 +75,39 @@ public class Transform : Component
         }
     }
 
-    /// <summary>World rotation in degrees, counter-clockwise.</summary>
+    /// <summary>
+    /// World rotation in degrees, counter-clockwise: the world matrix is the lossy scale, then this rotation, then
+    /// the position. Under a mirrored parent (one whose world matrix reflects) a local turn shows the other way round.
+    /// </summary>
     public float Rotation
     {
-        get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
-        set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
+        get
+        {
+            var rotation = _localRotation;
+            for (var p = Parent; p != null; p = p.Parent)
+                rotation = p._localRotation + (p.MirrorsLocally ? -rotation : rotation);
+            return rotation;
+        }
+        set
+        {
+            if (Parent == null) { LocalRotation = value; return; }
+            var relative = value - Parent.Rotation;
+            LocalRotation = Parent.IsMirrored ? -relative : relative;
+        }
     }
+
+    /// <summary>Whether the world matrix reflects (a negative determinant): an odd number of negative scales up the hierarchy.</summary>
+    private bool IsMirrored
+    {
+        get
+        {
+            var mirrored = false;
+            for (var t = this; t != null; t = t.Parent) mirrored ^= t.MirrorsLocally;
+            return mirrored;
+        }
+    }
+
+    private bool MirrorsLocally => _localScale.X * _localScale.Y < 0f;
 
     /// <summary>Product of the scales up the hierarchy.</summary>
     public Vector3 LossyScale => Parent == null ? _localScale : _localScale * Parent.LossyScale;

@@ -32,6 +32,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private float _fixedTimeStep = DefaultFixedTimeStep;
     private float _accumulated;
     private bool _stepping;
+    private bool _copyingPoses;
 
     public PhysicsWorld2D()
     {
@@ -76,6 +77,9 @@ public sealed class PhysicsWorld2D : IFrameSystem
     internal int FilterVersion { get; private set; }
 
     internal World World => _world;
+
+    /// <summary>Whether body poses are being written to their transforms, which leaves some transforms behind for a moment.</summary>
+    internal bool IsCopyingPoses => _copyingPoses;
 
     /// <summary>Which layers a layer collides with, one bit per layer.</summary>
     public int GetLayerCollisionMask(int layer) => _layerMasks[CheckLayer(layer)];
@@ -127,12 +131,15 @@ public sealed class PhysicsWorld2D : IFrameSystem
         {
             PrepareStep();
             _world.Step(step);
+            _copyingPoses = true;
             CopyPosesToTransforms();
+            _copyingPoses = false;
             DispatchContacts();
         }
         finally
         {
             _contacts.Clear();
+            _copyingPoses = false;
             _stepping = false;
         }
     }

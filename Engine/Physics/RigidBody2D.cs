@@ -53,18 +53,18 @@ public sealed class RigidBody2D : Component
         set => BodyType = value ? BodyType2D.Kinematic : BodyType2D.Dynamic;
     }
 
-    /// <summary>World position of the body.</summary>
+    /// <summary>World position of the body; after game code moved the transform, the transform's.</summary>
     public Vector2 Position
     {
-        get => _body != null ? PoseMath.FromAether(_body.Position) : ReadTransform().Position;
-        set => Teleport(value, _body != null ? _body.Rotation : ReadTransform().Angle);
+        get => CurrentPose().Position;
+        set => Teleport(value, CurrentPose().Angle);
     }
 
     /// <summary>World rotation of the body in degrees, counter-clockwise.</summary>
     public float Rotation
     {
-        get => (_body != null ? _body.Rotation : ReadTransform().Angle) * PoseMath.DegreesPerRadian;
-        set => Teleport(Position, value / PoseMath.DegreesPerRadian);
+        get => CurrentPose().Angle * PoseMath.DegreesPerRadian;
+        set => Teleport(CurrentPose().Position, value / PoseMath.DegreesPerRadian);
     }
 
     /// <summary>Linear velocity in world units per second.</summary>
@@ -279,6 +279,17 @@ public sealed class RigidBody2D : Component
         _transformAngle = read.Angle;
         _bodyPosition = position;
         _bodyAngle = angle;
+    }
+
+    /// <summary>
+    /// The pose as the next step will start from it: a body out of the simulation is where its transform is, and a
+    /// transform moved since the last step moves the body now rather than at the next step.
+    /// </summary>
+    private (Vector2 Position, float Angle) CurrentPose()
+    {
+        if (_body == null || !_attached) return ReadTransform();
+        if (!World.World.IsLocked && !World.IsCopyingPoses) PushTransform();
+        return (PoseMath.FromAether(_body.Position), _body.Rotation);
     }
 
     private void RememberPose(Vector2 position, float angle)

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 
 namespace Engine;
@@ -12,8 +13,9 @@ public sealed class ShapeRenderer : Renderer
 
     public override void Draw(RenderContext context)
     {
+        // a centred rectangle or circle looks the same mirrored, so only the size of the scale counts
         var scale = Transform.LossyScale;
-        var size = new Vector2(Size.X * scale.X, Size.Y * scale.Y) * context.PixelsPerUnit;
+        var size = new Vector2(MathF.Abs(Size.X * scale.X), MathF.Abs(Size.Y * scale.Y)) * context.PixelsPerUnit;
         var center = context.ToScreen(Transform.Position);
         if (Shape == ShapeKind.Circle) context.Backend.DrawCircle(center, size.X / 2f, Color);
         else context.Backend.DrawRectangle(center, size, new Vector2(0.5f, 0.5f), Transform.Rotation, Color);

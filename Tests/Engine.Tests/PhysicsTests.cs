@@ -482,6 +482,64 @@ public sealed class PhysicsTests
         Assert.True(body.Position.Y < 2f);
     }
 
+    [Theory]
+    // how a pooled object comes back: moved while parked, or handed out and then placed; its body on it or on a child
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void ReactivatedBodyIsWhereItsTransformIsBeforeTheNextStep(bool placedWhileParked, bool bodyOnAChild)
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var pooled = new GameObject("Pooled");
+        var body = (bodyOnAChild ? Child(pooled) : pooled).AddComponent<RigidBody2D>();
+        var box = body.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.2f, 0.2f);
+        box.Offset = new Vector2(0.5f, 0f);
+        Steps(5);
+        pooled.SetActive(false);
+
+        if (placedWhileParked)
+        {
+            Place(pooled);
+            AssertAtTransform();
+        }
+        pooled.SetActive(true);
+        if (!placedWhileParked) Place(pooled);
+
+        AssertAtTransform();
+        Assert.Equal(90f, body.Rotation, 3);
+        // the shape came along: its offset now points up
+        var centre = body.Position;
+        Assert.True(box.OverlapPoint(centre + new Vector2(0f, 0.5f)));
+        Assert.False(box.OverlapPoint(centre + new Vector2(0.5f, 0f)));
+        Steps(1);
+        Assert.True(body.Position.Y < centre.Y);
+        AssertAtTransform();
+
+        void AssertAtTransform()
+        {
+            var position = body.Transform.Position;
+            Assert.Equal(position.X, body.Position.X, 4);
+            Assert.Equal(position.Y, body.Position.Y, 4);
+            Assert.True(Vector2.Distance(new Vector2(4, 2), body.Position) < 0.1f);
+        }
+
+        static GameObject Child(GameObject parent)
+        {
+            var child = new GameObject("Part");
+            child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+            return child;
+        }
+
+        static void Place(GameObject pooled)
+        {
+            pooled.Transform.LocalPosition = new Vector3(4, 2, 0);
+            pooled.Transform.LocalRotation = 90f;
+        }
+    }
+
     [Fact]
     public void SteppingFromInsideAHandlerIsRefused()
     {

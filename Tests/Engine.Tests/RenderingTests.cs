@@ -123,6 +123,35 @@ public sealed class RenderingTests
         Assert.Throws<InvalidOperationException>(() => camera.Render());
     }
 
+    [Theory]
+    [InlineData(-1f, 1f)]
+    [InlineData(1f, -1f)]
+    [InlineData(-1f, -1f)]
+    public void ShapesUnderAMirroredParentShowTheirWorldTurnAndSize(float mirrorX, float mirrorY)
+    {
+        using var scene = new Scene();
+        var mirror = new GameObject("Mirror").Transform;
+        mirror.LocalRotation = 30f;
+        mirror.LocalScale = new Vector3(mirrorX, mirrorY, 1f);
+        var bar = new GameObject("Bar").AddComponent<ShapeRenderer>();
+        bar.Color = Red;
+        bar.Size = new Vector2(6f, 0.6f);
+        bar.Transform.SetParent(mirror, worldPositionStays: false);
+        bar.Transform.Rotation = 0f;
+        var dot = new GameObject("Dot").AddComponent<ShapeRenderer>();
+        dot.Shape = ShapeKind.Circle;
+        dot.Color = Blue;
+        dot.Transform.SetParent(mirror, worldPositionStays: false);
+        dot.Transform.Position = new Vector3(0f, 3f, 0f);
+        scene.Engine.Frame();
+
+        // a level bar through the centre, whatever the mirror's turn, and the dot above it
+        Same(Red, scene.At(2.5f, 0));
+        Same(Red, scene.At(-2.5f, 0));
+        Same(Sky, scene.At(0, 1.5f));
+        Same(Blue, scene.At(0, 3f));
+    }
+
     [Fact]
     public void EnabledCameraWithATargetDrawsIntoItEachFrameInsteadOfTheScreen()
     {

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Engine;
 using Engine.Testing;
@@ -117,5 +118,122 @@ public sealed class TransformTests
         child.Transform.SetParent(parent.Transform);
 
         Assert.Throws<System.InvalidOperationException>(() => parent.Transform.SetParent(child.Transform));
+    }
+
+    public static TheoryData<float, float, float, float, float, float> MirroredParents => new()
+    {
+        // parent scale x, y and rotation (under a plain grandparent); child world rotation and scale x, y
+        { -1f, 1f, 0f, 30f, 1f, 1f },
+        { -1f, 1f, 40f, -95f, 1f, 1f },
+        { 1f, -1f, 0f, 30f, 1f, 1f },
+        { 1f, -1f, -70f, 160f, 2f, 1f },
+        { -2f, 2f, 25f, 10f, 1f, 1f },
+        { -2f, 2f, 200f, 45f, -0.5f, 2f },
+        { -1f, -1f, 15f, 30f, 1f, 1f },
+        { 2f, 2f, -120f, 10f, -1f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(MirroredParents))]
+    public void ParentingKeepingWorldPlacementHoldsUnderMirroredParents(
+        float parentScaleX, float parentScaleY, float parentRotation, float rotation, float scaleX, float scaleY)
+    {
+        using var engine = new TestEngine();
+        var parent = new GameObject("parent").Transform;
+        parent.LocalPosition = new Vector3(0.4f, -1.2f, 0.3f);
+        parent.LocalRotation = parentRotation;
+        parent.LocalScale = new Vector3(parentScaleX, parentScaleY, 1f);
+        var child = new GameObject("child").Transform;
+        child.LocalPosition = new Vector3(2f, 3f, 0.5f);
+        child.LocalRotation = rotation;
+        child.LocalScale = new Vector3(scaleX, scaleY, 1f);
+        var before = child.LocalToWorld;
+
+        child.SetParent(parent, worldPositionStays: true);
+
+        Assert.Same(parent, child.Parent);
+        AssertMatrix(before, child.LocalToWorld);
+        Assert.Equal(0.5f, child.Position.Z, Precision);
+        Assert.Equal(0f, Math.IEEERemainder(child.Rotation - rotation, 360.0), Precision);
+        Assert.Equal(scaleX, child.LossyScale.X, Precision);
+        Assert.Equal(scaleY, child.LossyScale.Y, Precision);
+
+        child.SetParent(null, worldPositionStays: true);
+        AssertMatrix(before, child.LocalToWorld);
+    }
+
+    [Theory]
+    // the mirror sits on the grandparent and the rotation on the parent, as for a bone of a mirrored rig
+    [InlineData(1f, 1f, 0f, 30f, 1f, 1f)]
+    [InlineData(-1f, 1f, 0f, -95f, 1f, 1f)]
+    [InlineData(-0.2f, 0.2f, 37f, -95f, 1f, 1f)]
+    [InlineData(1f, -1f, 37f, 60f, 1f, 1f)]
+    [InlineData(2f, 2f, -120f, 10f, -1f, 1f)]
+    [InlineData(-1f, 1f, 200f, 45f, -0.5f, 2f)]
+    public void ParentingKeepingWorldPlacementHoldsUnderAMirroredGrandparent(
+        float mirrorScaleX, float mirrorScaleY, float parentRotation, float rotation, float scaleX, float scaleY)
+    {
+        using var engine = new TestEngine();
+        var mirror = new GameObject("mirror").Transform;
+        mirror.LocalScale = new Vector3(mirrorScaleX, mirrorScaleY, 1f);
+        var parent = new GameObject("parent").Transform;
+        parent.SetParent(mirror, worldPositionStays: false);
+        parent.LocalPosition = new Vector3(0.4f, -1.2f, 0.3f);
+        parent.LocalRotation = parentRotation;
+        var child = new GameObject("child").Transform;
+        child.LocalPosition = new Vector3(2f, 3f, 0.5f);
+        child.LocalRotation = rotation;
+        child.LocalScale = new Vector3(scaleX, scaleY, 1f);
+        var before = child.LocalToWorld;
+
+        child.SetParent(parent, worldPositionStays: true);
+
+        AssertMatrix(before, child.LocalToWorld);
+        Assert.Equal(0.5f, child.Position.Z, Precision);
+    }
+
+    [Theory]
+    // parent scale x, y and rotation; child local rotation; the world rotation that shows
+    [InlineData(-1f, 1f, 20f, 30f, -10f)]
+    [InlineData(1f, -1f, 20f, 30f, -10f)]
+    [InlineData(-2f, 2f, 0f, 90f, -90f)]
+    [InlineData(-1f, -1f, 20f, 30f, 50f)]
+    [InlineData(3f, 0.5f, 20f, 30f, 50f)]
+    public void WorldRotationReadsTheTurnThatShowsUnderAMirroredParent(
+        float parentScaleX, float parentScaleY, float parentRotation, float localRotation, float expected)
+    {
+        using var engine = new TestEngine();
+        var parent = new GameObject("parent").Transform;
+        parent.LocalRotation = parentRotation;
+        parent.LocalScale = new Vector3(parentScaleX, parentScaleY, 1f);
+        var child = new GameObject("child").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(1f, 2f, 0f);
+        child.LocalRotation = localRotation;
+
+        Assert.Equal(expected, child.Rotation, Precision);
+        if (parentScaleX * parentScaleX == parentScaleY * parentScaleY)
+            AssertMatrix(Placement(child.LossyScale, child.Rotation, child.Position), child.LocalToWorld);
+
+        child.Rotation = 75f;
+        Assert.Equal(75f, child.Rotation, Precision);
+        var grandchild = new GameObject("grandchild").Transform;
+        grandchild.SetParent(child, worldPositionStays: false);
+        grandchild.LocalRotation = 10f;
+        Assert.Equal(parentScaleX * parentScaleY < 0 ? 65f : 85f, grandchild.Rotation, Precision);
+    }
+
+    private static Matrix3x2 Placement(Vector3 scale, float rotation, Vector3 position) =>
+        Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(rotation * MathF.PI / 180f)
+        * Matrix3x2.CreateTranslation(position.X, position.Y);
+
+    private static void AssertMatrix(Matrix3x2 expected, Matrix3x2 actual)
+    {
+        Assert.Equal(expected.M11, actual.M11, Precision);
+        Assert.Equal(expected.M12, actual.M12, Precision);
+        Assert.Equal(expected.M21, actual.M21, Precision);
+        Assert.Equal(expected.M22, actual.M22, Precision);
+        Assert.Equal(expected.M31, actual.M31, Precision);
+        Assert.Equal(expected.M32, actual.M32, Precision);
     }
 }

@@ -181,7 +181,7 @@ public sealed class Arrow : Entity, IContactHandler
         transform.Position = new Vector3(point + direction * 0.1f, 0f);
         transform.LocalScale = Transform.LossyScale;
         transform.LocalRotation = length < 1e-15f ? 0f : MathF.Atan2(-force.X, force.Y) * (180f / MathF.PI);
-        TransformUtils.SetParentKeepingWorld(transform, collider.Transform);
+        transform.SetParent(collider.Transform, worldPositionStays: true);
         if (hasHealth) carrier.Attach(visual, 3f);
         else carrier.Attach(visual);
     }

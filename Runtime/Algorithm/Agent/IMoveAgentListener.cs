@@ -1,0 +1,8 @@
+namespace Corvane;
+
+public interface IMoveAgentListener
+{
+    void OnPositionChanged(IMoveAgent agent);
+
+    void OnDirectionChanged(IMoveAgent agent);
+}

@@ -1,0 +1,7 @@
+namespace Corvane;
+
+/// <summary>Rolls the damage of one hit.</summary>
+public interface IDamageCalculator
+{
+    DamageInfo Calculate();
+}

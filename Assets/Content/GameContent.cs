@@ -2,9 +2,28 @@ using Engine;
 
 namespace Tolvar.Content;
 
-/// <summary>The game screens' content: the dialog templates, the fade layer and the service-locator configuration.</summary>
+/// <summary>The game's content: the world's and the levels' assets, the dialog templates, the fade layer, the service-locator configuration and the scenes.</summary>
 public static class GameContent
 {
+    /// <summary>The scene the program starts with.</summary>
+    public const string FirstScene = SplashSceneBuilder.SceneName;
+
+    /// <summary>
+    /// Registers everything in the current engine: the project's layers, the world and the levels, the templates,
+    /// the service-locator configuration and the scenes. The framework's resources must be registered first.
+    /// </summary>
+    public static void Register()
+    {
+        ProjectSettings.Apply();
+        WorldContent.Register();
+        LevelContent.Register();
+        RegisterTemplates();
+        Resources.Register(ServiceLocatorAsset.Path, ServiceLocatorAsset.Create());
+        Scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
+        Scenes.Register(MenuScene.SceneName, MenuSceneBuilder.Build);
+        Scenes.Register(LevelScene.SceneName, LevelSceneBuilder.Build);
+    }
+
     /// <summary>Registers the templates of the game's dialogs and its fade layer in the current engine's resource store.</summary>
     public static void RegisterTemplates()
     {

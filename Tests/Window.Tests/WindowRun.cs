@@ -11,12 +11,13 @@ public sealed class WindowRun
 {
     private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(2);
 
-    private WindowRun(int exitCode, string output, string error, string? screenshot)
+    private WindowRun(int exitCode, string output, string error, string? screenshot, string dataFolder)
     {
         ExitCode = exitCode;
         Output = output;
         Error = error;
         ScreenshotPath = screenshot;
+        DataFolder = dataFolder;
     }
 
     public int ExitCode { get; }
@@ -24,13 +25,22 @@ public sealed class WindowRun
     public string Error { get; }
     public string? ScreenshotPath { get; }
 
+    /// <summary>The run's own folder of saved data.</summary>
+    public string DataFolder { get; }
+
     /// <summary>Lines the engine's console wrote as errors.</summary>
     public IEnumerable<string> ErrorLines => (Output + "\n" + Error).Split('\n').Where(l => l.Contains("[error]"));
 
     public PngImage Screenshot() => PngImage.Load(ScreenshotPath ?? throw new InvalidOperationException("No screenshot was asked for"));
 
-    /// <summary>Runs the program for a number of frames, saving the last one, with a fresh data folder.</summary>
-    public static WindowRun Start(int frames, params string[] extraArguments)
+    /// <summary>Runs the program on its check scene for a number of frames, saving the last one, with a fresh data folder.</summary>
+    public static WindowRun Start(int frames, params string[] extraArguments) =>
+        Run(frames, new[] { "--placeholder" }.Concat(extraArguments).ToArray());
+
+    /// <summary>Runs the game from its first scene, as a player starts it, for at most a number of frames.</summary>
+    public static WindowRun StartGame(int frames, params string[] extraArguments) => Run(frames, extraArguments);
+
+    private static WindowRun Run(int frames, string[] extraArguments)
     {
         var work = Path.Combine(Path.GetTempPath(), "tolvar-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
@@ -49,7 +59,8 @@ public sealed class WindowRun
             start.FileName = "dotnet";
         }
         foreach (var a in programArguments) start.ArgumentList.Add(a);
-        start.Environment["TOLVAR_DATA_DIR"] = Path.Combine(work, "data");
+        var data = Path.Combine(work, "data");
+        start.Environment["TOLVAR_DATA_DIR"] = data;
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the program");
         var output = process.StandardOutput.ReadToEndAsync();
@@ -59,7 +70,7 @@ public sealed class WindowRun
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"The program did not exit within {s_timeout}");
         }
-        return new WindowRun(process.ExitCode, output.Result, error.Result, screenshot);
+        return new WindowRun(process.ExitCode, output.Result, error.Result, screenshot, data);
     }
 
     private static string ProgramPath()

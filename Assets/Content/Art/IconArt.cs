@@ -20,6 +20,8 @@ public static class IconArt
     private static readonly Lazy<Sprite> s_gear = new(() => Glyph("gear", p => Shapes.Gear(p, Centre, 70)));
     private static readonly Lazy<Sprite> s_close = new(() => Glyph("close", p => Cross(p, Centre, 22)));
     private static readonly Lazy<Sprite> s_ring = new(() => Paint("ring", p => Shapes.Ring(p, Centre, Size / 2f - 6f, 4.5f), GameStyle.Danger));
+    private static readonly Lazy<Sprite> s_logo = new(PaintLogo);
+    private static readonly Lazy<Sprite> s_heart = new(() => Paint("heart", p => Shapes.Heart(p, Centre, 84), GameStyle.Danger));
     private static readonly Lazy<Sprite> s_switchOn = new(() => Switch("switch on", GameStyle.Success));
     private static readonly Lazy<Sprite> s_switchOff = new(() => Switch("switch off", GameStyle.Muted));
     private static readonly Lazy<Sprite> s_soundOn = new(() => Glyph("sound on", p => MathF.Min(
@@ -45,6 +47,12 @@ public static class IconArt
     public static Sprite Gear => s_gear.Value;
 
     public static Sprite Close => s_close.Value;
+
+    /// <summary>The game's mark: a drawn bow with an arrow on its string, in the ally blue and the primary orange.</summary>
+    public static Sprite Logo => s_logo.Value;
+
+    /// <summary>A red heart beside the health bar.</summary>
+    public static Sprite Heart => s_heart.Value;
 
     /// <summary>A thin red ring around the revive counter.</summary>
     public static Sprite Ring => s_ring.Value;
@@ -87,6 +95,20 @@ public static class IconArt
             Badge("helmet", GameStyle.Steel, p => Shapes.Helmet(p, Centre + new Vector2(0, 8), 62)),
             Badge("restore health", GameStyle.Success, p => MathF.Max(Shapes.Heart(p, Centre, 60), -Shapes.Plus(p, Centre + new Vector2(0, 4), 12, 4.5f))),
         };
+    }
+
+    private static Sprite PaintLogo()
+    {
+        const int size = 192;
+        var centre = new Vector2(size / 2f, size / 2f);
+        var bowCentre = centre + new Vector2(-34f, 0f);
+        var texture = new Painter(size, size, "logo")
+            .Shape(p => Painter.Circle(p, centre, size / 2f - 2f), GameStyle.Secondary)
+            .Shape(p => Shapes.Segment(p, bowCentre + new Vector2(28f, 62f), bowCentre + new Vector2(28f, -62f), 1.6f), Color.White.WithAlpha(0.85f))
+            .Shape(p => MathF.Max(Shapes.Ring(p, bowCentre, 70f, 6f), bowCentre.X + 28f - p.X), Color.White)
+            .Shape(p => Shapes.Arrow(p, centre + new Vector2(-10f, 0f), centre + new Vector2(76f, 0f), 6f), GameStyle.Primary)
+            .Build();
+        return new Sprite(texture, 100f, name: "logo");
     }
 
     /// <summary>A glyph with one plus (minor) or two (major) in the badge's upper right.</summary>

@@ -32,7 +32,7 @@ public static class ServiceLocatorAsset
     public static ScriptableServiceLocatorConfigImpl Create() => new()
     {
         DataManager = new ScriptableJsonDataManagerConfig(),
-        LogManager = new ScriptableEngineLogManagerConfig(),
+        LogManager = new ScriptableEngineLogManagerConfig { IsStackTraceEnabled = false },
         AudioManager = GameAudio.CreateConfig(),
         SceneManager = new ScriptableSceneManagerConfigImpl(),
         BackgroundManager = new ScriptableBackgroundManagerConfigImpl { BlockDialog = Load(FrameworkResources.BlockDialogPath) },
@@ -49,8 +49,8 @@ public static class ServiceLocatorAsset
             {
                 Entries = new[]
                 {
-                    new ScriptableLocalRemoteConfigManagerConfig.Entry("interstitial_character_level_v2", Text(InterstitialCharacterLevel)),
-                    new ScriptableLocalRemoteConfigManagerConfig.Entry("interstitial_character_level_delta", Text(InterstitialCharacterLevelDelta)),
+                    new ScriptableLocalRemoteConfigManagerConfig.Entry(LevelScene.InterstitialCharacterLevelKey, Text(InterstitialCharacterLevel)),
+                    new ScriptableLocalRemoteConfigManagerConfig.Entry(LevelScene.InterstitialCharacterLevelDeltaKey, Text(InterstitialCharacterLevelDelta)),
                 },
             },
         },

@@ -95,7 +95,7 @@ internal static class Ui
     /// <summary>A small "AD" tag on the top-right corner of a button that plays a rewarded ad.</summary>
     public static void AdTag(RectTransform button)
     {
-        var tag = Place("AdTag", button, TopRight, new Vector2(10f, 12f), new Vector2(54f, 30f));
+        var tag = Place("AdTag", button, TopRight, new Vector2(4f, 12f), new Vector2(54f, 30f));
         Fill(tag, GameStyle.Experience, 15f).RaycastTarget = false;
         Text(Stretch("Text", tag), "AD", 18f, GameStyle.Ink);
     }

@@ -19,6 +19,9 @@ internal sealed class FakeAdsManager : ObserverManager<AdsManagerObserver>, IAds
     /// <summary>Shows still waiting for their result.</summary>
     public int OpenShows => _open.Count;
 
+    /// <summary>What <see cref="IsAdLoaded"/> answers for every format.</summary>
+    public bool Loaded { get; set; } = true;
+
     public Vector2 BannerAdAnchor { get; set; }
 
     public Vector2 RectAdAnchor { get; set; }
@@ -32,7 +35,7 @@ internal sealed class FakeAdsManager : ObserverManager<AdsManagerObserver>, IAds
 
     public void DisableAds() { }
 
-    public bool IsAdLoaded(AdFormat format) => true;
+    public bool IsAdLoaded(AdFormat format) => Loaded;
 
     public bool IsAdVisible(AdFormat format) => false;
 

@@ -19,6 +19,7 @@ public sealed class RigidBody2D : Component
     private Body? _body;
     private PhysicsWorld2D? _world;
     private bool _attached;
+    private bool _enteredSinceStep;
     private BodyType2D _bodyType = BodyType2D.Dynamic;
     private float _mass = 1f;
     private float _gravityScale = 1f;
@@ -54,7 +55,7 @@ public sealed class RigidBody2D : Component
         set => BodyType = value ? BodyType2D.Kinematic : BodyType2D.Dynamic;
     }
 
-    /// <summary>World position of the body; after game code moved the transform, the transform's.</summary>
+    /// <summary>World position of the body; out of the simulation, or placed by its transform since it came back, the transform's.</summary>
     public Vector2 Position
     {
         get => CurrentPose().Position;
@@ -206,6 +207,7 @@ public sealed class RigidBody2D : Component
     internal void PushTransform()
     {
         if (_body == null) return;
+        if (World.IsStepping) _enteredSinceStep = false;
         var (position, angle) = ReadTransform();
         if (position == _transformPosition && angle == _transformAngle) return;
         _body.SetTransform(PoseMath.ToAether(position), angle);
@@ -235,6 +237,7 @@ public sealed class RigidBody2D : Component
     internal override void Attach()
     {
         _attached = true;
+        _enteredSinceStep = true;
         World.AddBody(this);
         var body = EnsureBody();
         CheckUnlocked();
@@ -304,13 +307,13 @@ public sealed class RigidBody2D : Component
     }
 
     /// <summary>
-    /// The pose as the next step will start from it: a body out of the simulation is where its transform is, and a
-    /// transform moved since the last step moves the body now rather than at the next step.
+    /// The pose as the next step will start from it: a body out of the simulation is where its transform is, and one
+    /// that came back since the last step follows its transform at once (a pool hands an object out, then places it).
     /// </summary>
     private (Vector2 Position, float Angle) CurrentPose()
     {
         if (_body == null || !_attached) return ReadTransform();
-        if (!World.World.IsLocked && !World.IsCopyingPoses) PushTransform();
+        if (_enteredSinceStep && !World.World.IsLocked && !World.IsCopyingPoses) PushTransform();
         return (PoseMath.FromAether(_body.Position), _body.Rotation);
     }
 

@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 
 namespace Engine;
@@ -52,7 +53,7 @@ internal sealed class ObjectStore
         if (!component.Created)
         {
             component.Created = true;
-            Guard(component, component.OnCreate);
+            Guard(component, s_create);
         }
         if (component.Enabled && !component.IsDestroyed && component.GameObject.ActiveInHierarchy) Enable(component);
     }
@@ -63,7 +64,7 @@ internal sealed class ObjectStore
         component.EnabledCalled = true;
         if (component.WantsUpdate && _inUpdates.Add(component)) _updates.Add(component);
         component.Attach();
-        Guard(component, component.OnEnable);
+        Guard(component, s_enable);
     }
 
     private void Disable(Component component)
@@ -71,7 +72,7 @@ internal sealed class ObjectStore
         if (!component.EnabledCalled) return;
         component.EnabledCalled = false;
         component.Detach();
-        Guard(component, component.OnDisable);
+        Guard(component, s_disable);
     }
 
     public void RefreshComponent(Component component)
@@ -89,13 +90,39 @@ internal sealed class ObjectStore
             return;
         }
         var active = gameObject.ActiveInHierarchy;
-        foreach (var c in gameObject.Components.ToArrayCopy())
+        // hooks may add or remove components and children, so walk copies; pooled, as pools re-activate often
+        var components = gameObject.Components;
+        var componentCount = components.Count;
+        var componentCopy = ArrayPool<Component>.Shared.Rent(componentCount);
+        try
         {
-            if (active) Wake(c);
-            else Disable(c);
+            for (var i = 0; i < componentCount; i++) componentCopy[i] = components[i];
+            for (var i = 0; i < componentCount; i++)
+            {
+                if (active) Wake(componentCopy[i]);
+                else Disable(componentCopy[i]);
+            }
         }
-        foreach (var child in gameObject.Transform.Children.ToArrayCopy())
-            if (child.GameObject.ActiveSelf) PropagateActivation(child.GameObject);
+        finally
+        {
+            Array.Clear(componentCopy, 0, componentCount);
+            ArrayPool<Component>.Shared.Return(componentCopy);
+        }
+        var children = gameObject.Transform.Children;
+        var childCount = children.Count;
+        if (childCount == 0) return;
+        var childCopy = ArrayPool<Transform>.Shared.Rent(childCount);
+        try
+        {
+            for (var i = 0; i < childCount; i++) childCopy[i] = children[i];
+            for (var i = 0; i < childCount; i++)
+                if (childCopy[i].GameObject.ActiveSelf) PropagateActivation(childCopy[i].GameObject);
+        }
+        finally
+        {
+            Array.Clear(childCopy, 0, childCount);
+            ArrayPool<Transform>.Shared.Return(childCopy);
+        }
     }
 
     public void QueueDestroy(object target) => _destroyQueue.Add(target);
@@ -127,7 +154,7 @@ internal sealed class ObjectStore
                 if (c.Created && !c.IsDestroyed)
                 {
                     c.IsDestroyed = true;
-                    Guard(c, c.OnDestroy);
+                    Guard(c, s_destroy);
                 }
         if (gameObject.Transform.Parent != null) gameObject.Transform.DetachFromParent();
         else _roots.Remove(gameObject);
@@ -139,7 +166,7 @@ internal sealed class ObjectStore
         if (component.IsDestroyed) return;
         Disable(component);
         component.IsDestroyed = true;
-        if (component.Created) Guard(component, component.OnDestroy);
+        if (component.Created) Guard(component, s_destroy);
         component.GameObject.RemoveComponent(component);
     }
 
@@ -154,17 +181,19 @@ internal sealed class ObjectStore
             if (!c.Started)
             {
                 c.Started = true;
-                Guard(c, c.OnStart);
+                Guard(c, s_start);
                 if (!c.EnabledCalled || c.IsDestroyed) continue;
             }
-            Guard(c, c.OnUpdate);
+            Guard(c, s_update);
         }
-        _updates.RemoveAll(c =>
+        var kept = 0;
+        for (var i = 0; i < _updates.Count; i++)
         {
-            if (c.EnabledCalled && !c.IsDestroyed) return false;
-            _inUpdates.Remove(c);
-            return true;
-        });
+            var c = _updates[i];
+            if (c.EnabledCalled && !c.IsDestroyed) _updates[kept++] = c;
+            else _inUpdates.Remove(c);
+        }
+        _updates.RemoveRange(kept, _updates.Count - kept);
     }
 
     /// <summary>Destroys every root not kept across loads.</summary>
@@ -194,11 +223,19 @@ internal sealed class ObjectStore
         foreach (var child in gameObject.Transform.Children) Collect(child.GameObject, into);
     }
 
-    private static void Guard(Component component, Action hook)
+    // the hooks as shared delegates, so that calling one allocates nothing
+    private static readonly Action<Component> s_create = c => c.OnCreate();
+    private static readonly Action<Component> s_enable = c => c.OnEnable();
+    private static readonly Action<Component> s_disable = c => c.OnDisable();
+    private static readonly Action<Component> s_destroy = c => c.OnDestroy();
+    private static readonly Action<Component> s_start = c => c.OnStart();
+    private static readonly Action<Component> s_update = c => c.OnUpdate();
+
+    private static void Guard(Component component, Action<Component> hook)
     {
         try
         {
-            hook();
+            hook(component);
         }
         catch (Exception e)
         {

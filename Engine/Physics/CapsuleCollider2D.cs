@@ -16,6 +16,7 @@ public sealed class CapsuleCollider2D : Collider2D
         get => _size;
         set
         {
+            if (_size == value) return;
             _size = value;
             ShapeChanged();
         }
@@ -26,6 +27,7 @@ public sealed class CapsuleCollider2D : Collider2D
         get => _direction;
         set
         {
+            if (_direction == value) return;
             _direction = value;
             ShapeChanged();
         }

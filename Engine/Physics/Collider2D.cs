@@ -14,7 +14,9 @@ namespace Engine;
 /// <summary>
 /// A shape of the 2D physics. It belongs to the nearest <see cref="RigidBody2D"/> on its object or above it; without
 /// one it is a fixed piece of scenery. Its object's layer decides, through the layer collision table, what it meets.
-/// Scale and mirroring of the transforms between it and its body are baked into the shape.
+/// Scale and mirroring of the transforms between it and its body are baked into the shape. When it leaves the
+/// simulation together with its body (a pooled object parked), it keeps its shapes on the disabled body and takes
+/// them up again on its return, rebuilding them only if its size or placement on the body changed meanwhile.
 /// </summary>
 public abstract class Collider2D : Component
 {
@@ -26,11 +28,13 @@ public abstract class Collider2D : Component
     private readonly List<Shape> _shapes = new();
     private PhysicsWorld2D? _world;
     private RigidBody2D? _attachedBody;
+    private RigidBody2D? _parkedOn;
     private Body? _ownBody;
     private Vector2 _ownPosition;
     private float _ownAngle;
     private Matrix3x2 _shapeMatrix;
     private bool _attached;
+    private bool _shapeDirty;
     private bool _isTrigger;
     private Vector2 _offset;
     private int _layer = -1;
@@ -57,6 +61,7 @@ public abstract class Collider2D : Component
         get => _offset;
         set
         {
+            if (_offset == value) return;
             _offset = value;
             ShapeChanged();
         }
@@ -86,11 +91,14 @@ public abstract class Collider2D : Component
     /// <summary>Adds the shapes, mapped into the body's space by <paramref name="toBody"/>.</summary>
     private protected abstract void AddShapes(in Matrix3x2 toBody, List<Shape> shapes);
 
-    /// <summary>Rebuilds the shape after a change of its size.</summary>
+    /// <summary>Rebuilds the shape after a change of its size, now or, when that cannot be, before it next takes part.</summary>
     private protected void ShapeChanged()
     {
         if (_attached && !World.World.IsLocked) Rebuild(CurrentShapeMatrix());
+        else _shapeDirty = true;
     }
+
+    internal bool IsAttached => _attached;
 
     internal RigidBody2D? FindBody() => GetComponentInParent<RigidBody2D>();
 
@@ -99,15 +107,58 @@ public abstract class Collider2D : Component
         _attached = true;
         Generation++;
         World.AddCollider(this);
-        Bind();
+        if (!Unpark()) Bind();
     }
 
     internal override void Detach()
     {
         _attached = false;
         World.RemoveCollider(this);
-        Unbind();
+        var body = _attachedBody;
+        // leaving together with its body: the shapes stay on the disabled body, where they meet nothing
+        if (body != null && !body.IsActiveAndEnabled && body.AetherBody != null && _fixtures.Count > 0 && _ownBody == null)
+        {
+            body.RemoveCollider(this);
+            body.AddParked(this);
+            _attachedBody = null;
+            _parkedOn = body;
+        }
+        else Unbind();
     }
+
+    /// <summary>Drops the shapes kept on a body while out of the simulation.</summary>
+    internal void DropParked()
+    {
+        var body = _parkedOn;
+        if (body == null) return;
+        _parkedOn = null;
+        body.RemoveParked(this);
+        RemoveFixtures();
+        body.ApplyMass();
+    }
+
+    /// <summary>Takes up the shapes kept on the body it belongs to again; false when they cannot serve.</summary>
+    private bool Unpark()
+    {
+        var parked = _parkedOn;
+        if (parked == null) return false;
+        if (parked.IsDestroyed || parked.AetherBody == null || FindBody() != parked)
+        {
+            DropParked();
+            return false;
+        }
+        _parkedOn = null;
+        parked.RemoveParked(this);
+        _attachedBody = parked;
+        parked.AddCollider(this);
+        if (GameObject.Layer != _layer || World.FilterVersion != _filterVersion)
+            foreach (var fixture in _fixtures) ApplyFilter(fixture);
+        var matrix = CurrentShapeMatrix();
+        if (_shapeDirty || !PoseMath.NearlyEqual(matrix, _shapeMatrix, ShapeTolerance)) Rebuild(matrix);
+        return true;
+    }
+
+    protected internal override void OnDestroy() => DropParked();
 
     internal void Rebind()
     {
@@ -120,6 +171,7 @@ public abstract class Collider2D : Component
     {
         _fixtures.Clear();
         _attachedBody = null;
+        _parkedOn = null;
     }
 
     /// <summary>Before a step: follows layer changes, moves scenery and rebuilds a shape whose placement changed.</summary>
@@ -139,7 +191,7 @@ public abstract class Collider2D : Component
             }
         }
         var matrix = CurrentShapeMatrix();
-        if (!PoseMath.NearlyEqual(matrix, _shapeMatrix, ShapeTolerance)) Rebuild(matrix);
+        if (_shapeDirty || !PoseMath.NearlyEqual(matrix, _shapeMatrix, ShapeTolerance)) Rebuild(matrix);
     }
 
     private void Bind()
@@ -164,6 +216,7 @@ public abstract class Collider2D : Component
 
     private void Unbind()
     {
+        DropParked();
         RemoveFixtures();
         if (_ownBody != null)
         {
@@ -201,6 +254,7 @@ public abstract class Collider2D : Component
         }
         _shapes.Clear();
         _shapeMatrix = matrix;
+        _shapeDirty = false;
     }
 
     private void RemoveFixtures()

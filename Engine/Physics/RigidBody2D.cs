@@ -15,6 +15,7 @@ namespace Engine;
 public sealed class RigidBody2D : Component
 {
     private readonly List<Collider2D> _colliders = new();
+    private readonly List<Collider2D> _parked = new();
     private Body? _body;
     private PhysicsWorld2D? _world;
     private bool _attached;
@@ -184,6 +185,11 @@ public sealed class RigidBody2D : Component
 
     internal void RemoveCollider(Collider2D collider) => _colliders.Remove(collider);
 
+    /// <summary>A collider that left the simulation with this body and keeps its shapes on it.</summary>
+    internal void AddParked(Collider2D collider) => _parked.Add(collider);
+
+    internal void RemoveParked(Collider2D collider) => _parked.Remove(collider);
+
     /// <summary>Mass and inertia after the colliders changed: the shapes give the spread, <see cref="Mass"/> the amount.</summary>
     internal void ApplyMass()
     {
@@ -235,11 +241,25 @@ public sealed class RigidBody2D : Component
         var (position, angle) = ReadTransform();
         body.SetTransform(PoseMath.ToAether(position), angle);
         RememberPose(position, angle);
+        // shapes kept for colliders that stay out of the simulation must not come back with the body
+        for (var i = _parked.Count - 1; i >= 0; i--)
+            if (i < _parked.Count && !_parked[i].IsActiveAndEnabled) _parked[i].DropParked();
         body.Enabled = true;
         body.Awake = true;
-        // colliders that came to life before this body took another one (or their own)
-        foreach (var collider in GameObject.GetComponentsInChildren<Collider2D>())
-            if (collider.IsActiveAndEnabled && collider.AttachedBody != this && collider.FindBody() == this) collider.Rebind();
+        TakeOverColliders(GameObject);
+    }
+
+    /// <summary>Colliders that came to life before this body took another one (or their own) now belong to it.</summary>
+    private void TakeOverColliders(GameObject gameObject)
+    {
+        if (!gameObject.ActiveInHierarchy) return;
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider2D { IsDestroyed: false } collider && collider.IsAttached && collider.IsActiveAndEnabled
+                && collider.AttachedBody != this && collider.FindBody() == this)
+                collider.Rebind();
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++) TakeOverColliders(children[i].GameObject);
     }
 
     internal override void Detach()
@@ -255,6 +275,8 @@ public sealed class RigidBody2D : Component
     {
         if (_body == null) return;
         var body = _body;
+        _colliders.AddRange(_parked);
+        _parked.Clear();
         var colliders = _colliders.ToArray();
         _colliders.Clear();
         foreach (var collider in colliders) collider.OnBodyGone();

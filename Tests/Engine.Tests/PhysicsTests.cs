@@ -540,6 +540,66 @@ public sealed class PhysicsTests
         }
     }
 
+    public enum ParkedChange { None, PartLeftInactive, PartDestroyed, PartResized, PartMovedToAnotherBody, PartLayerIgnored, PartDisabledThenBodyDisabled }
+
+    [Theory]
+    // what happens to a pooled target's part while the target is parked; whether a shot from above still meets it;
+    // how many shapes the target's body holds then
+    [InlineData(ParkedChange.None, true, 1)]
+    [InlineData(ParkedChange.PartLeftInactive, false, 0)]
+    [InlineData(ParkedChange.PartDestroyed, false, 0)]
+    [InlineData(ParkedChange.PartResized, true, 1)]
+    [InlineData(ParkedChange.PartMovedToAnotherBody, false, 0)]
+    [InlineData(ParkedChange.PartLayerIgnored, false, 1)]
+    [InlineData(ParkedChange.PartDisabledThenBodyDisabled, false, 0)]
+    public void ParkedTargetComesBackWithTheShapesItHasThen(ParkedChange change, bool hit, int shapes)
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        Physics2D.IgnoreLayerCollision(0, 9);
+        var target = new GameObject("Target");
+        var body = target.AddComponent<RigidBody2D>();
+        body.BodyType = BodyType2D.Kinematic;
+        var part = new GameObject("Part");
+        part.Transform.SetParent(target.Transform, worldPositionStays: false);
+        part.Transform.LocalPosition = new Vector3(3, 0, 0);
+        var circle = part.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.3f;
+        var other = new GameObject("Other").AddComponent<RigidBody2D>();
+        other.BodyType = BodyType2D.Kinematic;
+        other.Transform.LocalPosition = new Vector3(-20, 0, 0);
+        Steps(2);
+
+        if (change == ParkedChange.PartDisabledThenBodyDisabled) body.Enabled = false;
+        target.SetActive(false);
+        Steps(2);
+        switch (change)
+        {
+            case ParkedChange.PartLeftInactive: part.SetActive(false); break;
+            case ParkedChange.PartDestroyed: GameObject.DestroyImmediate(part); break;
+            case ParkedChange.PartResized: circle.Radius = 1.2f; break;
+            case ParkedChange.PartMovedToAnotherBody: part.Transform.SetParent(other.Transform, worldPositionStays: false); break;
+            case ParkedChange.PartLayerIgnored: part.Layer = 9; break;
+            case ParkedChange.PartDisabledThenBodyDisabled: circle.Enabled = false; break;
+        }
+        target.SetActive(true);
+        if (change == ParkedChange.PartDisabledThenBodyDisabled) body.Enabled = true;
+
+        // the resized part reaches 1.2 from its centre, so the shot passes at 3.9 and only that one meets it
+        var shot = Projectile(new Vector2(change == ParkedChange.PartResized ? 3.9f : 3f, 3), new Vector2(0, -6));
+        var probe = shot.AddComponent<ContactProbe>();
+        Steps(60);
+
+        Assert.Equal(hit, probe.Contacts.Count > 0);
+        if (hit) Assert.Same(body, probe.Contacts[0].OtherBody);
+        Assert.Equal(shapes, body.AetherBody!.FixtureList.Count);
+        if (change == ParkedChange.PartMovedToAnotherBody)
+        {
+            Assert.Same(other, circle.AttachedBody);
+            Assert.Single(other.AetherBody!.FixtureList);
+        }
+    }
+
     [Fact]
     public void SteppingFromInsideAHandlerIsRefused()
     {

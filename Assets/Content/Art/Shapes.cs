@@ -53,8 +53,8 @@ internal static class Shapes
         return MathF.Min(MathF.Min(left, right), Polygon(p, tip));
     }
 
-    /// <summary>An arrow from <paramref name="tail"/> to <paramref name="tip"/> with a triangular head and fletching.</summary>
-    public static float Arrow(Vector2 p, Vector2 tail, Vector2 tip, float width)
+    /// <summary>An arrow from <paramref name="tail"/> to <paramref name="tip"/> with a triangular head and, unless told otherwise, fletching.</summary>
+    public static float Arrow(Vector2 p, Vector2 tail, Vector2 tip, float width, bool fletching = true)
     {
         var direction = Vector2.Normalize(tip - tail);
         var normal = new Vector2(-direction.Y, direction.X);
@@ -67,6 +67,7 @@ internal static class Shapes
             headBase - normal * width * 1.9f,
         };
         var shaft = Segment(p, tail + direction * width, headBase, width * 0.5f);
+        if (!fletching) return MathF.Min(shaft, Polygon(p, head));
         var feather1 = Segment(p, tail, tail + direction * width * 2.2f + normal * width * 1.4f, width * 0.45f);
         var feather2 = Segment(p, tail, tail + direction * width * 2.2f - normal * width * 1.4f, width * 0.45f);
         return MathF.Min(MathF.Min(shaft, Polygon(p, head)), MathF.Min(feather1, feather2));

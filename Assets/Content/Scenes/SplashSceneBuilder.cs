@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvane;
 using Engine;
-using Engine.UI;
 
 namespace Tolvar.Content;
 

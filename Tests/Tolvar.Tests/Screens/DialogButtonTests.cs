@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Engine;
-using Engine.UI;
 
 namespace Tolvar.Tests.Screens;
 

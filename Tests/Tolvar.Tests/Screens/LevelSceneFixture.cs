@@ -3,7 +3,6 @@ using System.Linq;
 using System.Numerics;
 using Corvane;
 using Engine;
-using Engine.UI;
 using Tolvar.Content;
 using Tolvar.Tests.Services;
 

@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using Engine;
 
 namespace Tolvar.Tests.Screens;
 

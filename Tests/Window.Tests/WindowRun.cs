@@ -11,6 +11,9 @@ public sealed class WindowRun
 {
     private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(2);
 
+    // one folder for this test process's runs; the previous process's runs are cleared, the last ones kept for a look
+    private static readonly string s_root = PrepareRoot();
+
     private WindowRun(int exitCode, string output, string error, string? screenshot, string dataFolder)
     {
         ExitCode = exitCode;
@@ -42,7 +45,7 @@ public sealed class WindowRun
 
     private static WindowRun Run(int frames, string[] extraArguments)
     {
-        var work = Path.Combine(Path.GetTempPath(), "tolvar-window-" + Guid.NewGuid().ToString("N"));
+        var work = Path.Combine(s_root, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
         var screenshot = Path.Combine(work, "last-frame.png");
         var programArguments = new List<string> { ProgramPath(), "--frames", frames.ToString(), "--screenshot", screenshot };
@@ -71,6 +74,14 @@ public sealed class WindowRun
             throw new TimeoutException($"The program did not exit within {s_timeout}");
         }
         return new WindowRun(process.ExitCode, output.Result, error.Result, screenshot, data);
+    }
+
+    private static string PrepareRoot()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tolvar-window-runs");
+        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        Directory.CreateDirectory(root);
+        return root;
     }
 
     private static string ProgramPath()

@@ -16,6 +16,9 @@ public sealed class EngineHost : IDisposable
     public const int DefaultScreenWidth = 540;
     public const int DefaultScreenHeight = 960;
 
+    /// <summary>The context of the console line that reports a task fault nobody observed.</summary>
+    public const string UnobservedTaskFault = "Unobserved task exception";
+
     private static EngineHost? s_current;
 
     private readonly Dictionary<Type, IFrameSystem> _systems = new();
@@ -27,7 +30,7 @@ public sealed class EngineHost : IDisposable
     {
         TaskScheduler.UnobservedTaskException += (_, e) =>
         {
-            EngineConsole.Exception(e.Exception.GetBaseException(), "Unobserved task exception");
+            EngineConsole.Exception(e.Exception.GetBaseException(), UnobservedTaskFault);
             e.SetObserved();
         };
     }

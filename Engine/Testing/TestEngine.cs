@@ -33,7 +33,13 @@ public sealed class TestEngine : IDisposable
 
     public CapturingConsoleSink Console { get; }
 
-    public IEnumerable<string> Errors => Console.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+    /// <summary>
+    /// Error lines of this test. Unobserved task faults are left out: the finaliser reports them at an arbitrary later
+    /// time, often during another test; they stay in <see cref="Console"/>.
+    /// </summary>
+    public IEnumerable<string> Errors => Console.Lines
+        .Where(l => l.Level == LogLevel.Error && !l.Message.StartsWith(EngineHost.UnobservedTaskFault, StringComparison.Ordinal))
+        .Select(l => l.Message);
 
     public float TimeScale
     {

@@ -122,4 +122,15 @@ public sealed class GameTaskTests
         Assert.Contains(engine.Errors, e => e.Contains("lost task"));
         Assert.Contains(engine.Errors, e => e.Contains("lost handler"));
     }
+
+    [Fact]
+    public void UnobservedFaultsStayOnTheConsoleButAreNotCountedAsTheTestsErrors()
+    {
+        using var engine = new TestEngine();
+        EngineConsole.Exception(new InvalidOperationException("from an earlier test"), EngineHost.UnobservedTaskFault);
+        EngineConsole.Error("this test's error");
+
+        Assert.Equal(new[] { "this test's error" }, engine.Errors);
+        Assert.Contains(engine.Console.Lines, l => l.Message.Contains("from an earlier test"));
+    }
 }

@@ -147,5 +147,5 @@ public static class PathUtils
 
     internal static Vector2 ToPoint(Vector2Int cell) => new(cell.X, cell.Y);
 
-    private static bool IsUnitStep(float sum) => FloatComparison.Approximately(sum, 1f);
+    private static bool IsUnitStep(float sum) => FloatMath.Approximately(sum, 1f);
 }

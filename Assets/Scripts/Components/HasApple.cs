@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Tolvar;
 
@@ -24,7 +25,7 @@ public sealed class HasApple : EntityComponent
         get => _angle;
         set
         {
-            if (FloatUtils.Approximately(_angle, value)) return;
+            if (FloatMath.Approximately(_angle, value)) return;
             _angle = value;
             if (IsEquipped) ApplyAngle();
         }

@@ -18,7 +18,7 @@ public sealed class HasHealth : Component
         get => _maxHealth;
         set
         {
-            if (FloatUtils.Approximately(_maxHealth, value)) return;
+            if (FloatMath.Approximately(_maxHealth, value)) return;
             _maxHealth = value;
             OnMaxHealthChanged?.Invoke(value);
             OnHealthChanged?.Invoke(Health);

@@ -82,7 +82,7 @@ public sealed class Character : Entity
         set
         {
             var angle = value < 0f ? Math.Clamp(value, -165f, -25f) : Math.Clamp(value, 25f, 165f);
-            if (FloatUtils.Approximately(_angle, angle)) return;
+            if (FloatMath.Approximately(_angle, angle)) return;
             _angle = angle;
             UpdateAngle();
         }
@@ -94,7 +94,7 @@ public sealed class Character : Entity
         get => _powerRatio;
         set
         {
-            if (FloatUtils.Approximately(_powerRatio, value)) return;
+            if (FloatMath.Approximately(_powerRatio, value)) return;
             _powerRatio = value;
             UpdatePower();
         }

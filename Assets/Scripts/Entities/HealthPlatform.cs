@@ -19,7 +19,7 @@ public sealed class HealthPlatform : Entity
         get => _health;
         set
         {
-            if (FloatUtils.Approximately(_health, value)) return;
+            if (FloatMath.Approximately(_health, value)) return;
             _health = value;
             UpdateDisplay();
         }
@@ -30,7 +30,7 @@ public sealed class HealthPlatform : Entity
         get => _maxHealth;
         set
         {
-            if (FloatUtils.Approximately(_maxHealth, value)) return;
+            if (FloatMath.Approximately(_maxHealth, value)) return;
             _maxHealth = value;
             UpdateDisplay();
         }

@@ -43,7 +43,7 @@ public sealed class Helmet : Entity
         get => _angle;
         set
         {
-            if (FloatUtils.Approximately(_angle, value)) return;
+            if (FloatMath.Approximately(_angle, value)) return;
             _angle = value;
             UpdateAngle();
         }

@@ -126,7 +126,7 @@ public sealed class DefaultAbilityManager : IAbilityManager
         if (character != null)
         {
             if (!character.IsHelmetEquipped) candidates.Add(Ability.Helmet);
-            if (!FloatUtils.Approximately(character.Health, character.MaxHealth)) candidates.Add(Ability.RestoreHealth);
+            if (!FloatMath.Approximately(character.Health, character.MaxHealth)) candidates.Add(Ability.RestoreHealth);
         }
         return candidates;
     }

@@ -73,7 +73,7 @@ public sealed class DefaultCharacterManager : ObserverManager<CharacterObserver>
         get => _exp;
         set
         {
-            if (FloatUtils.Approximately(_exp, value)) return;
+            if (FloatMath.Approximately(_exp, value)) return;
             _exp = value;
             UpdateExp();
         }
@@ -207,7 +207,7 @@ public sealed class DefaultCharacterManager : ObserverManager<CharacterObserver>
         }
 
         var progress = count == _expList.Count ? 0f : (_exp - previous) / (next - previous);
-        if (!FloatUtils.Approximately(progress, LevelProgress))
+        if (!FloatMath.Approximately(progress, LevelProgress))
         {
             LevelProgress = progress;
             DispatchEvent(observer => observer.LevelProgressChanged?.Invoke(progress));

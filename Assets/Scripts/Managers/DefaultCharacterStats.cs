@@ -1,4 +1,5 @@
 using System;
+using Engine;
 
 namespace Tolvar;
 
@@ -19,7 +20,7 @@ public sealed class DefaultCharacterStats : ICharacterStats
         get => _base;
         set
         {
-            if (FloatUtils.Approximately(_base, value)) return;
+            if (FloatMath.Approximately(_base, value)) return;
             _base = value;
             _valueChanged?.Invoke(Value);
         }
@@ -30,7 +31,7 @@ public sealed class DefaultCharacterStats : ICharacterStats
         get => _multiplier;
         set
         {
-            if (FloatUtils.Approximately(_multiplier, value)) return;
+            if (FloatMath.Approximately(_multiplier, value)) return;
             _multiplier = value;
             _valueChanged?.Invoke(Value);
         }

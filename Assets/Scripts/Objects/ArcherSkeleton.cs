@@ -71,7 +71,7 @@ public sealed class ArcherSkeleton : Component
         get => _angle;
         set
         {
-            if (FloatUtils.Approximately(_angle, value)) return;
+            if (FloatMath.Approximately(_angle, value)) return;
             _angle = value;
             Initialize();
             ApplyAngle();
@@ -88,7 +88,7 @@ public sealed class ArcherSkeleton : Component
         set
         {
             value = Math.Clamp(value, 0f, 1f);
-            if (FloatUtils.Approximately(_powerRatio, value)) return;
+            if (FloatMath.Approximately(_powerRatio, value)) return;
             _powerRatio = value;
             Initialize();
             ApplyDraw();

@@ -50,7 +50,7 @@ public sealed class GuideLine : Component
         get => _offset;
         set
         {
-            if (FloatUtils.Approximately(_offset, value)) return;
+            if (FloatMath.Approximately(_offset, value)) return;
             _offset = value;
             UpdateLine();
         }

@@ -32,7 +32,7 @@ public sealed class CharacterExp : Component
         get => _progress;
         set
         {
-            if (FloatUtils.Approximately(_progress, value)) return;
+            if (FloatMath.Approximately(_progress, value)) return;
             _progress = value;
             UpdateProgress();
         }

@@ -17,7 +17,7 @@ public sealed class CharacterHealth : Component
         get => _health;
         set
         {
-            if (FloatUtils.Approximately(_health, value)) return;
+            if (FloatMath.Approximately(_health, value)) return;
             _health = value;
             UpdateBar();
         }
@@ -28,7 +28,7 @@ public sealed class CharacterHealth : Component
         get => _maxHealth;
         set
         {
-            if (FloatUtils.Approximately(_maxHealth, value)) return;
+            if (FloatMath.Approximately(_maxHealth, value)) return;
             _maxHealth = value;
             UpdateBar();
         }

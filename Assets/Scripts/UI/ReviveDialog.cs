@@ -48,7 +48,7 @@ public sealed class ReviveDialog : Component
         get => _timeLimit;
         set
         {
-            if (FloatUtils.Approximately(_timeLimit, value)) return;
+            if (FloatMath.Approximately(_timeLimit, value)) return;
             _timeLimit = value;
             UpdateCounter();
         }

@@ -33,7 +33,7 @@ public sealed class TimeOutDialog : Component
         get => _timeOut;
         set
         {
-            if (FloatUtils.Approximately(_timeOut, value)) return;
+            if (FloatMath.Approximately(_timeOut, value)) return;
             _timeOut = value;
             UpdateText();
         }

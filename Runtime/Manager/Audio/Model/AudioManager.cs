@@ -133,7 +133,7 @@ public sealed class AudioManager : IAudioManager
         get => Settings.MusicVolume;
         set
         {
-            if (FloatComparison.Approximately(Settings.MusicVolume, value)) return;
+            if (FloatMath.Approximately(Settings.MusicVolume, value)) return;
             Settings.MusicVolume = value;
             Save();
             ApplyMusicSettings();
@@ -145,7 +145,7 @@ public sealed class AudioManager : IAudioManager
         get => Settings.SoundVolume;
         set
         {
-            if (FloatComparison.Approximately(Settings.SoundVolume, value)) return;
+            if (FloatMath.Approximately(Settings.SoundVolume, value)) return;
             Settings.SoundVolume = value;
             Save();
             ApplySoundSettings();

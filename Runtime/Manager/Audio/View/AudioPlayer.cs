@@ -49,7 +49,7 @@ public sealed class AudioPlayer : Component, IAudioPlayer
         get => _volume;
         set
         {
-            if (FloatComparison.Approximately(_volume, value)) return;
+            if (FloatMath.Approximately(_volume, value)) return;
             _volume = value;
             ApplyVolume();
         }
@@ -75,7 +75,7 @@ public sealed class AudioPlayer : Component, IAudioPlayer
         {
             start = !Source.IsPlaying;
         }
-        if (!FloatComparison.Approximately(volume, _musicVolume))
+        if (!FloatMath.Approximately(volume, _musicVolume))
         {
             _musicVolume = volume;
             ApplyVolume();

@@ -1,5 +1,6 @@
 using System;
 using System.Threading.Tasks;
+using Engine;
 using Sdk.Max;
 
 namespace Corvane.Internal;
@@ -71,12 +72,9 @@ public sealed class AppLovinAdsBridge : IAdsBridge
     private static Action<string, AdInfo> Revenue(IAdListener listener, AdFormat format) => (_, info) =>
     {
         if (string.IsNullOrEmpty(info.RevenuePrecision) || info.RevenuePrecision == "undefined") return;
-        if (Approximately((float)info.Revenue, -1f)) return;
+        if (FloatMath.Approximately((float)info.Revenue, -1f)) return;
         listener.OnAdPaid(AdNetwork.AppLovin, info.NetworkName, info.Revenue, "USD", format, info.AdUnitIdentifier);
     };
-
-    private static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
 
     private IFullScreenAd FullScreen(string? id, Func<string, IFullScreenAdBridge> make)
     {

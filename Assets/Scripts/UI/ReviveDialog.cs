@@ -48,9 +48,7 @@ public sealed class ReviveDialog : Component
         get => _timeLimit;
         set
         {
-            if (FloatMath.Approximately(_timeLimit, value)) return;
-            _timeLimit = value;
-            UpdateCounter();
+            if (FloatProperty.Set(ref _timeLimit, value)) UpdateCounter();
         }
     }
 

@@ -33,9 +33,7 @@ public sealed class TimeOutDialog : Component
         get => _timeOut;
         set
         {
-            if (FloatMath.Approximately(_timeOut, value)) return;
-            _timeOut = value;
-            UpdateText();
+            if (FloatProperty.Set(ref _timeOut, value)) UpdateText();
         }
     }
 

@@ -29,8 +29,7 @@ public sealed class Archer : Entity
     private Scheduler? _scheduler;
     private bool _initialized;
     private IObserverHandle _handle = null!;
-    private HealthPlatform? _platform;
-    private bool _hasPlatform;
+    private readonly HealthPlatformSlot _platform = new();
     private Sequence? _shootingTween;
     private float _maxPower;
     private bool _isLoaded;
@@ -112,11 +111,11 @@ public sealed class Archer : Entity
         {
             _health.OnHealthChanged = health =>
             {
-                if (_platform != null) _platform.Health = health;
+                _platform.ShowHealth(health);
             };
             _health.OnMaxHealthChanged = maxHealth =>
             {
-                if (_platform != null) _platform.MaxHealth = maxHealth;
+                _platform.ShowMaxHealth(maxHealth);
             };
             _health.OnDamaged = OnDamaged;
         }
@@ -152,7 +151,7 @@ public sealed class Archer : Entity
         if (Skeleton != null && !Skeleton.IsStatic) Skeleton.IsStatic = true;
         FacePlayer();
         UpdateWornItems();
-        CreatePlatform();
+        _platform.Create(this, _health?.Health ?? 0f, MaxHealth);
         var characterManager = EntityManager?.CharacterManager;
         if (characterManager != null) _handle.AddObserver(characterManager, new CharacterObserver { Pushed = OnPlayerPushed });
         if (_scheduler != null) _shootId = _scheduler.Schedule(ShotInterval, Shoot);
@@ -161,7 +160,7 @@ public sealed class Archer : Entity
     private void OnUpdateStep(float delta)
     {
         Skeleton?.SyncAnimation();
-        if (_platform != null) _platform.Transform.LocalPosition = Transform.LocalPosition;
+        _platform.Follow(this);
         if (_dyingAnimation == null || !_dyingAnimation.IsDying || Skeleton == null) return;
         var levelHeight = EntityManager?.ConfigManager.LevelHeight ?? float.PositiveInfinity;
         if (Skeleton.PhysicsBodyPosition.Y + 1.5f < -levelHeight / 2f) Kill();
@@ -169,7 +168,7 @@ public sealed class Archer : Entity
 
     private void OnEnd()
     {
-        DestroyPlatform();
+        _platform.Destroy();
         _handle.Dispose();
         StopShootingTween();
         ReleaseLoadedArrow(kill: true);
@@ -262,7 +261,7 @@ public sealed class Archer : Entity
         _scheduler?.Unschedule(_shootId);
         StopShootingTween();
         ReleaseLoadedArrow(kill: true);
-        _scheduler?.ScheduleOnce(PlatformLifeAfterDeath, DestroyPlatform);
+        _scheduler?.ScheduleOnce(PlatformLifeAfterDeath, _platform.Destroy);
         _scheduler?.ScheduleOnce(BodyLifeAfterDeath, () => Kill());
     }
 
@@ -316,26 +315,4 @@ public sealed class Archer : Entity
         _loadedArrow.Transform.LocalRotation = Skeleton.Angle;
     }
 
-    private void CreatePlatform()
-    {
-        if (_hasPlatform) return;
-        var world = EntityManager;
-        var platform = world?.PoolManager.Create<HealthPlatform>();
-        if (world == null || platform == null) return;
-        platform.Transform.LocalPosition = Transform.LocalPosition;
-        platform.Transform.SetParent(world.View, worldPositionStays: false);
-        world.AddEntity(platform);
-        platform.Health = _health?.Health ?? 0f;
-        platform.MaxHealth = MaxHealth;
-        _platform = platform;
-        _hasPlatform = true;
-    }
-
-    private void DestroyPlatform()
-    {
-        if (!_hasPlatform) return;
-        _platform?.Kill();
-        _platform = null;
-        _hasPlatform = false;
-    }
 }

@@ -22,9 +22,8 @@ public sealed class Character : Entity
     private HasHead? _head;
     private HasHealth? _health;
     private HasHelmet? _helmet;
-    private HealthPlatform? _platform;
+    private readonly HealthPlatformSlot _platform = new();
     private Scheduler? _scheduler;
-    private bool _hasPlatform;
     private float _angle;
     private float _powerRatio;
     private float _maxPower;
@@ -94,9 +93,7 @@ public sealed class Character : Entity
         get => _powerRatio;
         set
         {
-            if (FloatMath.Approximately(_powerRatio, value)) return;
-            _powerRatio = value;
-            UpdatePower();
+            if (FloatProperty.Set(ref _powerRatio, value)) UpdatePower();
         }
     }
 
@@ -214,7 +211,7 @@ public sealed class Character : Entity
     private void OnBegin()
     {
         if (Skeleton != null) Skeleton.IsStatic = true;
-        CreatePlatform();
+        _platform.Create(this, Health, MaxHealth);
         UpdateAngle();
         UpdatePower();
         IsAimLineEnabled = false;
@@ -225,7 +222,7 @@ public sealed class Character : Entity
     private void OnUpdateStep(float delta)
     {
         Skeleton?.SyncAnimation();
-        if (_platform != null) _platform.Transform.LocalPosition = Transform.LocalPosition;
+        _platform.Follow(this);
         if (_canShoot) return;
         _shotCooldown += delta;
         var attackSpeed = EntityManager?.CharacterManager?.AttackSpeed.Value ?? 0f;
@@ -234,7 +231,7 @@ public sealed class Character : Entity
 
     private void OnEnd()
     {
-        DestroyPlatform();
+        _platform.Destroy();
         if (_isLoaded) _loadedArrow?.Kill();
         _loadedArrow = null;
         _isLoaded = false;
@@ -242,13 +239,13 @@ public sealed class Character : Entity
 
     private void OnHealthChanged(float health)
     {
-        if (_platform != null) _platform.Health = health;
+        _platform.ShowHealth(health);
         DispatchHealth();
     }
 
     private void OnMaxHealthChanged(float maxHealth)
     {
-        if (_platform != null) _platform.MaxHealth = maxHealth;
+        _platform.ShowMaxHealth(maxHealth);
         DispatchHealth();
     }
 
@@ -284,7 +281,7 @@ public sealed class Character : Entity
             _loadedArrow = null;
             _isLoaded = false;
         }
-        _scheduler?.ScheduleOnce(PlatformLifeAfterDeath, DestroyPlatform);
+        _scheduler?.ScheduleOnce(PlatformLifeAfterDeath, _platform.Destroy);
     }
 
     private void ShootArrow(Vector2 position, float angle, float power)
@@ -338,26 +335,4 @@ public sealed class Character : Entity
         _loadedArrow.Transform.LocalRotation = Skeleton.Angle;
     }
 
-    private void CreatePlatform()
-    {
-        if (_hasPlatform) return;
-        var world = EntityManager;
-        var platform = world?.PoolManager.Create<HealthPlatform>();
-        if (world == null || platform == null) return;
-        platform.Transform.LocalPosition = Transform.LocalPosition;
-        platform.Transform.SetParent(world.View, worldPositionStays: false);
-        world.AddEntity(platform);
-        platform.Health = Health;
-        platform.MaxHealth = MaxHealth;
-        _platform = platform;
-        _hasPlatform = true;
-    }
-
-    private void DestroyPlatform()
-    {
-        if (!_hasPlatform) return;
-        _platform?.Kill();
-        _platform = null;
-        _hasPlatform = false;
-    }
 }

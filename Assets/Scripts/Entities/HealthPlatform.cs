@@ -19,9 +19,7 @@ public sealed class HealthPlatform : Entity
         get => _health;
         set
         {
-            if (FloatMath.Approximately(_health, value)) return;
-            _health = value;
-            UpdateDisplay();
+            if (FloatProperty.Set(ref _health, value)) UpdateDisplay();
         }
     }
 
@@ -30,9 +28,7 @@ public sealed class HealthPlatform : Entity
         get => _maxHealth;
         set
         {
-            if (FloatMath.Approximately(_maxHealth, value)) return;
-            _maxHealth = value;
-            UpdateDisplay();
+            if (FloatProperty.Set(ref _maxHealth, value)) UpdateDisplay();
         }
     }
 

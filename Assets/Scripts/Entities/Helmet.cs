@@ -43,9 +43,7 @@ public sealed class Helmet : Entity
         get => _angle;
         set
         {
-            if (FloatMath.Approximately(_angle, value)) return;
-            _angle = value;
-            UpdateAngle();
+            if (FloatProperty.Set(ref _angle, value)) UpdateAngle();
         }
     }
 

@@ -73,9 +73,7 @@ public sealed class DefaultCharacterManager : ObserverManager<CharacterObserver>
         get => _exp;
         set
         {
-            if (FloatMath.Approximately(_exp, value)) return;
-            _exp = value;
-            UpdateExp();
+            if (FloatProperty.Set(ref _exp, value)) UpdateExp();
         }
     }
 

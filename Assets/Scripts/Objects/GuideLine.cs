@@ -50,9 +50,7 @@ public sealed class GuideLine : Component
         get => _offset;
         set
         {
-            if (FloatMath.Approximately(_offset, value)) return;
-            _offset = value;
-            UpdateLine();
+            if (FloatProperty.Set(ref _offset, value)) UpdateLine();
         }
     }
 

@@ -32,9 +32,7 @@ public sealed class CharacterExp : Component
         get => _progress;
         set
         {
-            if (FloatMath.Approximately(_progress, value)) return;
-            _progress = value;
-            UpdateProgress();
+            if (FloatProperty.Set(ref _progress, value)) UpdateProgress();
         }
     }
 

@@ -17,9 +17,7 @@ public sealed class CharacterHealth : Component
         get => _health;
         set
         {
-            if (FloatMath.Approximately(_health, value)) return;
-            _health = value;
-            UpdateBar();
+            if (FloatProperty.Set(ref _health, value)) UpdateBar();
         }
     }
 
@@ -28,9 +26,7 @@ public sealed class CharacterHealth : Component
         get => _maxHealth;
         set
         {
-            if (FloatMath.Approximately(_maxHealth, value)) return;
-            _maxHealth = value;
-            UpdateBar();
+            if (FloatProperty.Set(ref _maxHealth, value)) UpdateBar();
         }
     }
 

@@ -1,7 +1,6 @@
 using System;
 using Corvane;
 using Engine;
-using Engine.Tweens;
 using Engine.UI;
 
 namespace Tolvar;
@@ -16,8 +15,9 @@ public sealed class InfoDialog : Component
     [Inject] private IAudioManager? _audioManager = null;
     [Inject] private ILogManager? _logManager = null;
     private string _content = "";
-    private bool _isActive;
-    private Tween? _tween;
+    private readonly DialogState _state;
+
+    public InfoDialog() => _state = new DialogState(this);
 
     /// <summary>The panel that zooms; set in the template.</summary>
     internal RectTransform? DialogLayer { get; set; }
@@ -44,40 +44,29 @@ public sealed class InfoDialog : Component
 
     public void Hide()
     {
-        if (!_isActive) return;
-        _isActive = false;
-        _tween = DialogUtils.ZoomOut(DialogUtils.Panel(DialogLayer, this), () =>
-        {
-            _analyticsManager?.PopScreen();
-            GameObject.Destroy(GameObject);
-            DidHideCallback?.Invoke();
-        });
+        _state.Close(DialogLayer, _analyticsManager, () => DidHideCallback?.Invoke());
     }
 
     public void OnOkButtonPressed()
     {
-        if (!_isActive) return;
-        DialogUtils.LogClick(_logManager, _analyticsManager, _audioManager, "ok");
+        if (!_state.Press(_logManager, _analyticsManager, _audioManager, "ok")) return;
         Hide();
     }
 
     public void OnCloseButtonPressed()
     {
-        if (!_isActive) return;
-        DialogUtils.LogClick(_logManager, _analyticsManager, _audioManager, "close");
+        if (!_state.Press(_logManager, _analyticsManager, _audioManager, "close")) return;
         Hide();
     }
 
     protected override void OnCreate()
     {
         ServiceLocator.Instance.ResolveInjection(this, "");
-        _analyticsManager?.PushScreen(ScreenName);
-        _isActive = false;
-        _tween = DialogUtils.ZoomIn(DialogUtils.Panel(DialogLayer, this), () => _isActive = true);
+        _state.Open(DialogLayer, _analyticsManager, ScreenName);
         UpdateContent();
     }
 
-    protected override void OnDestroy() => _tween?.Kill();
+    protected override void OnDestroy() => _state.Kill();
 
     private void UpdateContent()
     {

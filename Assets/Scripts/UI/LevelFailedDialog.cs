@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using Corvane;
 using Engine;
-using Engine.Tweens;
 using Engine.UI;
 
 namespace Tolvar;
@@ -18,8 +17,9 @@ public sealed class LevelFailedDialog : Component
     [Inject] private ILogManager? _logManager = null;
     private int _score;
     private int _highScore;
-    private bool _isActive;
-    private Tween? _tween;
+    private readonly DialogState _state;
+
+    public LevelFailedDialog() => _state = new DialogState(this);
 
     public enum Result
     {
@@ -63,41 +63,30 @@ public sealed class LevelFailedDialog : Component
 
     public void Hide(Result result)
     {
-        if (!_isActive) return;
-        _isActive = false;
-        _tween = DialogUtils.ZoomOut(DialogUtils.Panel(DialogLayer, this), () =>
-        {
-            _analyticsManager?.PopScreen();
-            GameObject.Destroy(GameObject);
-            OnDidHide?.Invoke(result);
-        });
+        _state.Close(DialogLayer, _analyticsManager, () => OnDidHide?.Invoke(result));
     }
 
     public void OnHomeButtonPressed()
     {
-        if (!_isActive) return;
-        DialogUtils.LogClick(_logManager, _analyticsManager, _audioManager, "home");
+        if (!_state.Press(_logManager, _analyticsManager, _audioManager, "home")) return;
         Hide(Result.Menu);
     }
 
     public void OnResetButtonPressed()
     {
-        if (!_isActive) return;
-        DialogUtils.LogClick(_logManager, _analyticsManager, _audioManager, "reset");
+        if (!_state.Press(_logManager, _analyticsManager, _audioManager, "reset")) return;
         Hide(Result.Reset);
     }
 
     protected override void OnCreate()
     {
         ServiceLocator.Instance.ResolveInjection(this, "");
-        _analyticsManager?.PushScreen(ScreenName);
-        _isActive = false;
-        _tween = DialogUtils.ZoomIn(DialogUtils.Panel(DialogLayer, this), () => _isActive = true);
+        _state.Open(DialogLayer, _analyticsManager, ScreenName);
         UpdateScore();
         UpdateHighScore();
     }
 
-    protected override void OnDestroy() => _tween?.Kill();
+    protected override void OnDestroy() => _state.Kill();
 
     private void UpdateScore()
     {

@@ -1,7 +1,6 @@
 using System;
 using Corvane;
 using Engine;
-using Engine.Tweens;
 using Engine.UI;
 
 namespace Tolvar;
@@ -15,8 +14,9 @@ public sealed class PauseDialog : Component
     [Inject] private IAnalyticsManager? _analyticsManager = null;
     [Inject] private IAudioManager? _audioManager = null;
     [Inject] private ILogManager? _logManager = null;
-    private bool _isActive;
-    private Tween? _tween;
+    private readonly DialogState _state;
+
+    public PauseDialog() => _state = new DialogState(this);
 
     public enum Result
     {
@@ -35,51 +35,38 @@ public sealed class PauseDialog : Component
 
     public void Hide(Result result)
     {
-        if (!_isActive) return;
-        _isActive = false;
-        _tween = DialogUtils.ZoomOut(DialogUtils.Panel(DialogLayer, this), () =>
-        {
-            _analyticsManager?.PopScreen();
-            GameObject.Destroy(GameObject);
-            OnDidHide?.Invoke(result);
-        });
+        _state.Close(DialogLayer, _analyticsManager, () => OnDidHide?.Invoke(result));
     }
 
     public void OnOutsidePressed()
     {
-        if (!_isActive) return;
-        DialogUtils.LogClick(_logManager, _analyticsManager, null, "outside");
+        if (!_state.Press(_logManager, _analyticsManager, null, "outside")) return;
         Hide(Result.Resume);
     }
 
     public void OnCloseButtonPressed()
     {
-        if (!_isActive) return;
-        DialogUtils.LogClick(_logManager, _analyticsManager, _audioManager, "close");
+        if (!_state.Press(_logManager, _analyticsManager, _audioManager, "close")) return;
         Hide(Result.Resume);
     }
 
     public void OnResetButtonPressed()
     {
-        if (!_isActive) return;
-        DialogUtils.LogClick(_logManager, _analyticsManager, _audioManager, "reset");
+        if (!_state.Press(_logManager, _analyticsManager, _audioManager, "reset")) return;
         Hide(Result.Reset);
     }
 
     public void OnHomeButtonPressed()
     {
-        if (!_isActive) return;
-        DialogUtils.LogClick(_logManager, _analyticsManager, _audioManager, "home");
+        if (!_state.Press(_logManager, _analyticsManager, _audioManager, "home")) return;
         Hide(Result.Menu);
     }
 
     protected override void OnCreate()
     {
         ServiceLocator.Instance.ResolveInjection(this, "");
-        _analyticsManager?.PushScreen(ScreenName);
-        _isActive = false;
-        _tween = DialogUtils.ZoomIn(DialogUtils.Panel(DialogLayer, this), () => _isActive = true);
+        _state.Open(DialogLayer, _analyticsManager, ScreenName);
     }
 
-    protected override void OnDestroy() => _tween?.Kill();
+    protected override void OnDestroy() => _state.Kill();
 }

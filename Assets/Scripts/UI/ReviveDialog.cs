@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Threading.Tasks;
 using Corvane;
 using Engine;
-using Engine.Tweens;
 using Engine.UI;
 
 namespace Tolvar;
@@ -25,8 +24,9 @@ public sealed class ReviveDialog : Component
     private bool _paused;
     private float _timeLimit;
     private float _elapsed;
-    private bool _isActive;
-    private Tween? _tween;
+    private readonly DialogState _state;
+
+    public ReviveDialog() => _state = new DialogState(this);
 
     public enum Result
     {
@@ -48,9 +48,7 @@ public sealed class ReviveDialog : Component
         get => _timeLimit;
         set
         {
-            if (FloatMath.Approximately(_timeLimit, value)) return;
-            _timeLimit = value;
-            UpdateCounter();
+            if (FloatProperty.Set(ref _timeLimit, value)) UpdateCounter();
         }
     }
 
@@ -63,36 +61,25 @@ public sealed class ReviveDialog : Component
 
     public void Hide(Result result)
     {
-        if (!_isActive) return;
-        _isActive = false;
-        _tween = DialogUtils.ZoomOut(DialogUtils.Panel(DialogLayer, this), () =>
-        {
-            _analyticsManager?.PopScreen();
-            GameObject.Destroy(GameObject);
-            OnDidHide?.Invoke(result);
-        });
+        _state.Close(DialogLayer, _analyticsManager, () => OnDidHide?.Invoke(result));
     }
 
     public void OnCloseButtonPressed()
     {
-        if (!_isActive) return;
-        DialogUtils.LogClick(_logManager, _analyticsManager, _audioManager, "close");
+        if (!_state.Press(_logManager, _analyticsManager, _audioManager, "close")) return;
         Hide(Result.Fail);
     }
 
     public void OnFreeButtonPressed()
     {
-        if (!_isActive) return;
-        DialogUtils.LogClick(_logManager, _analyticsManager, _audioManager, "free");
+        if (!_state.Press(_logManager, _analyticsManager, _audioManager, "free")) return;
         WatchRewardedAd().Forget();
     }
 
     protected override void OnCreate()
     {
         ServiceLocator.Instance.ResolveInjection(this, "");
-        _analyticsManager?.PushScreen(ScreenName);
-        _isActive = false;
-        _tween = DialogUtils.ZoomIn(DialogUtils.Panel(DialogLayer, this), () => _isActive = true);
+        _state.Open(DialogLayer, _analyticsManager, ScreenName);
         _paused = false;
         UpdateCounter();
     }
@@ -105,7 +92,7 @@ public sealed class ReviveDialog : Component
         if (_timeLimit <= _elapsed) Hide(Result.Fail);
     }
 
-    protected override void OnDestroy() => _tween?.Kill();
+    protected override void OnDestroy() => _state.Kill();
 
     private async Task WatchRewardedAd()
     {

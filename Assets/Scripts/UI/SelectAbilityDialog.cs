@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using Corvane;
 using Engine;
-using Engine.Tweens;
 using Engine.UI;
 
 namespace Tolvar;
@@ -17,8 +16,9 @@ public sealed class SelectAbilityDialog : Component
     [Inject] private IAudioManager? _audioManager = null;
     [Inject] private ILogManager? _logManager = null;
     private List<Ability> _abilities = new();
-    private bool _isActive;
-    private Tween? _tween;
+    private readonly DialogState _state;
+
+    public SelectAbilityDialog() => _state = new DialogState(this);
 
     /// <summary>The panel that zooms; set in the template.</summary>
     internal RectTransform? DialogLayer { get; set; }
@@ -48,34 +48,24 @@ public sealed class SelectAbilityDialog : Component
 
     public void Hide(Ability ability)
     {
-        if (!_isActive) return;
-        _isActive = false;
-        _tween = DialogUtils.ZoomOut(DialogUtils.Panel(DialogLayer, this), () =>
-        {
-            _analyticsManager?.PopScreen();
-            GameObject.Destroy(GameObject);
-            OnDidHide?.Invoke(ability);
-        });
+        _state.Close(DialogLayer, _analyticsManager, () => OnDidHide?.Invoke(ability));
     }
 
     public void OnChangeButtonPressed()
     {
-        if (!_isActive) return;
-        DialogUtils.LogClick(_logManager, _analyticsManager, _audioManager, "change");
+        if (!_state.Press(_logManager, _analyticsManager, _audioManager, "change")) return;
         ChangeButtonPressed?.Invoke();
     }
 
     protected override void OnCreate()
     {
         ServiceLocator.Instance.ResolveInjection(this, "");
-        _analyticsManager?.PushScreen(ScreenName);
+        _state.Open(DialogLayer, _analyticsManager, ScreenName);
         _abilities = new List<Ability>();
-        _isActive = false;
-        _tween = DialogUtils.ZoomIn(DialogUtils.Panel(DialogLayer, this), () => _isActive = true);
         UpdateButtons();
     }
 
-    protected override void OnDestroy() => _tween?.Kill();
+    protected override void OnDestroy() => _state.Kill();
 
     private void UpdateButtons()
     {
@@ -86,7 +76,7 @@ public sealed class SelectAbilityDialog : Component
             button.Index = (int)ability;
             button.PressedCallback = () =>
             {
-                if (_isActive) Hide(ability);
+                if (_state.IsActive) Hide(ability);
             };
         }
     }

@@ -1,6 +1,5 @@
 using Corvane;
 using Engine;
-using Engine.Tweens;
 using Engine.UI;
 
 namespace Tolvar;
@@ -13,8 +12,9 @@ public sealed class SettingsDialog : Component
 
     [Inject] private IAnalyticsManager? _analyticsManager = null;
     [Inject] private ILogManager? _logManager = null;
-    private bool _isActive;
-    private Tween? _tween;
+    private readonly DialogState _state;
+
+    public SettingsDialog() => _state = new DialogState(this);
 
     /// <summary>The panel that zooms; set in the template.</summary>
     internal RectTransform? DialogLayer { get; set; }
@@ -23,29 +23,20 @@ public sealed class SettingsDialog : Component
 
     public void Hide()
     {
-        if (!_isActive) return;
-        _isActive = false;
-        _tween = DialogUtils.ZoomOut(DialogUtils.Panel(DialogLayer, this), () =>
-        {
-            _analyticsManager?.PopScreen();
-            GameObject.Destroy(GameObject);
-        });
+        _state.Close(DialogLayer, _analyticsManager, null);
     }
 
     public void OnOutsidePressed()
     {
-        if (!_isActive) return;
-        DialogUtils.LogClick(_logManager, _analyticsManager, null, "outside");
+        if (!_state.Press(_logManager, _analyticsManager, null, "outside")) return;
         Hide();
     }
 
     protected override void OnCreate()
     {
         ServiceLocator.Instance.ResolveInjection(this, "");
-        _analyticsManager?.PushScreen(ScreenName);
-        _isActive = false;
-        _tween = DialogUtils.ZoomIn(DialogUtils.Panel(DialogLayer, this), () => _isActive = true);
+        _state.Open(DialogLayer, _analyticsManager, ScreenName);
     }
 
-    protected override void OnDestroy() => _tween?.Kill();
+    protected override void OnDestroy() => _state.Kill();
 }

@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using Corvane;
 using Engine;
-using Engine.Tweens;
 using Engine.UI;
 
 namespace Tolvar;
@@ -16,8 +15,9 @@ public sealed class TimeOutDialog : Component
     [Inject] private IAnalyticsManager? _analyticsManager = null;
     private float _timeOut;
     private float _elapsed;
-    private bool _isActive;
-    private Tween? _tween;
+    private readonly DialogState _state;
+
+    public TimeOutDialog() => _state = new DialogState(this);
 
     /// <summary>The panel that zooms; set in the template.</summary>
     internal RectTransform? DialogLayer { get; set; }
@@ -33,9 +33,7 @@ public sealed class TimeOutDialog : Component
         get => _timeOut;
         set
         {
-            if (FloatMath.Approximately(_timeOut, value)) return;
-            _timeOut = value;
-            UpdateText();
+            if (FloatProperty.Set(ref _timeOut, value)) UpdateText();
         }
     }
 
@@ -43,22 +41,13 @@ public sealed class TimeOutDialog : Component
 
     public void Hide()
     {
-        if (!_isActive) return;
-        _isActive = false;
-        _tween = DialogUtils.ZoomOut(DialogUtils.Panel(DialogLayer, this), () =>
-        {
-            _analyticsManager?.PopScreen();
-            GameObject.Destroy(GameObject);
-            OnDidHide?.Invoke();
-        });
+        _state.Close(DialogLayer, _analyticsManager, () => OnDidHide?.Invoke());
     }
 
     protected override void OnCreate()
     {
         ServiceLocator.Instance.ResolveInjection(this, "");
-        _analyticsManager?.PushScreen(ScreenName);
-        _isActive = false;
-        _tween = DialogUtils.ZoomIn(DialogUtils.Panel(DialogLayer, this), () => _isActive = true);
+        _state.Open(DialogLayer, _analyticsManager, ScreenName);
         UpdateText();
     }
 
@@ -69,7 +58,7 @@ public sealed class TimeOutDialog : Component
         else UpdateText();
     }
 
-    protected override void OnDestroy() => _tween?.Kill();
+    protected override void OnDestroy() => _state.Kill();
 
     private void UpdateText()
     {

@@ -1,4 +1,3 @@
-using System;
 using System.Collections.Generic;
 using Corvane.Internal;
 
@@ -49,11 +48,7 @@ public static class AdMobAdsManager
         /// <summary>Builds the service without starting it; the ids are read when the units are made, here.</summary>
         public IAdsManager Build()
         {
-            var analytics = AnalyticsManager ?? throw new ArgumentNullException(nameof(AnalyticsManager), "Missing analytics manager");
-            var audio = AudioManager ?? throw new ArgumentNullException(nameof(AudioManager), "Missing audio manager");
-            var background = BackgroundManager ?? throw new ArgumentNullException(nameof(BackgroundManager), "Missing background manager");
-            var bridge = new AdMobAdsBridge(AdUnitRegistry.Create(), this, TestDeviceIds);
-            return new BaseAdsManager(bridge, analytics, audio, background);
+            return AdsManagerBuilding.Build(AnalyticsManager, AudioManager, BackgroundManager, () => new AdMobAdsBridge(AdUnitRegistry.Create(), this, TestDeviceIds));
         }
     }
 }

@@ -53,11 +53,7 @@ public static class AppLovinAdsManager
         public IAdsManager Build()
         {
             if (string.IsNullOrEmpty(SdkKey)) throw new ArgumentNullException(nameof(SdkKey), "Missing sdk key");
-            var analytics = AnalyticsManager ?? throw new ArgumentNullException(nameof(AnalyticsManager), "Missing analytics manager");
-            var audio = AudioManager ?? throw new ArgumentNullException(nameof(AudioManager), "Missing audio manager");
-            var background = BackgroundManager ?? throw new ArgumentNullException(nameof(BackgroundManager), "Missing background manager");
-            var bridge = new AppLovinAdsBridge(AdUnitRegistry.Create(), this);
-            return new BaseAdsManager(bridge, analytics, audio, background);
+            return AdsManagerBuilding.Build(AnalyticsManager, AudioManager, BackgroundManager, () => new AppLovinAdsBridge(AdUnitRegistry.Create(), this));
         }
     }
 }

@@ -34,6 +34,21 @@ public sealed class HasHelmet : EntityComponent
         Item = helmet;
     }
 
+    /// <summary>Puts a helmet on the skeleton's head and turns it with the skeleton; a skeleton without a head body gets none.</summary>
+    internal void EquipOn(ArcherSkeleton? skeleton)
+    {
+        var headBody = skeleton?.HeadBody;
+        if (headBody == null) return;
+        Equip(headBody);
+        TurnWith(skeleton);
+    }
+
+    /// <summary>Turns the worn helmet to the skeleton's aim angle.</summary>
+    internal void TurnWith(ArcherSkeleton? skeleton)
+    {
+        if (IsEquipped && Item != null && skeleton != null) Item.Angle = skeleton.Angle;
+    }
+
     public void Unequip(bool kill)
     {
         Initialize();

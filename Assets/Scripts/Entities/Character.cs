@@ -129,10 +129,7 @@ public sealed class Character : Entity
     public void EquipHelmet()
     {
         Initialize();
-        var headBody = Skeleton?.HeadBody;
-        if (_helmet == null || headBody == null) return;
-        _helmet.Equip(headBody);
-        UpdateHelmet();
+        _helmet?.EquipOn(Skeleton);
     }
 
     public void UnequipHelmet(bool kill)
@@ -325,14 +322,12 @@ public sealed class Character : Entity
 
     private void UpdateHelmet()
     {
-        if (_helmet != null && _helmet.IsEquipped && _helmet.Item != null && Skeleton != null) _helmet.Item.Angle = Skeleton.Angle;
+        _helmet?.TurnWith(Skeleton);
     }
 
     private void UpdateArrow()
     {
-        if (_loadedArrow == null || Skeleton == null) return;
-        _loadedArrow.Transform.LocalPosition = new Vector3(Skeleton.ArrowPosition, 0f);
-        _loadedArrow.Transform.LocalRotation = Skeleton.Angle;
+        if (_loadedArrow != null) Skeleton?.Hold(_loadedArrow.Transform);
     }
 
 }

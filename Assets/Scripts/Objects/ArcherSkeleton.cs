@@ -109,6 +109,13 @@ public sealed class ArcherSkeleton : Component
     /// <summary>Where the arrow is nocked, in the world.</summary>
     public Vector2 ArrowPosition => ToWorld(_arrowPosition);
 
+    /// <summary>Places an arrow held on the bow: at <see cref="ArrowPosition"/>, along the aim.</summary>
+    internal void Hold(Transform arrow)
+    {
+        arrow.LocalPosition = new Vector3(ArrowPosition, 0f);
+        arrow.LocalRotation = Angle;
+    }
+
     /// <summary>Where an apple sits on the head, in the world.</summary>
     public Vector2 ApplePosition => ToWorld(_applePosition);
 

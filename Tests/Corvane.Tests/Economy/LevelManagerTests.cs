@@ -222,12 +222,7 @@ public sealed class LevelManagerTests : IDisposable
         _analytics.HeldStart = new TaskCompletionSource();
         var manager = new LevelManager(_analytics, _data, _config);
 
-        var start = manager.Initialize();
-        _engine.Frames(2);
-        Assert.False(start.IsCompleted);
-        Assert.Equal(0, _data.InitializeCount);
-        _analytics.HeldStart.SetResult();
-        _engine.Await(start);
+        var start = HeldAnalyticsStart.Await(_engine, _analytics, _data, manager.Initialize, heldFrames: 2);
 
         Assert.Same(start, manager.Initialize());
         Assert.Equal(new[] { 1f }, _analytics.InitializeTimeOuts);

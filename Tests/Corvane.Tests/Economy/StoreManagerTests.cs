@@ -328,13 +328,7 @@ public sealed class StoreManagerTests : IDisposable
         _analytics.HeldStart = new TaskCompletionSource();
         var store = new StoreManager(_analytics, _data, DataKey, PackItems(), new() { ["coin"] = 1 });
 
-        var start = store.Initialize();
-        _engine.Frames(3);
-        Assert.False(start.IsCompleted);
-        Assert.Equal(0, _data.InitializeCount);
-
-        _analytics.HeldStart.SetResult();
-        _engine.Await(start);
+        var start = HeldAnalyticsStart.Await(_engine, _analytics, _data, store.Initialize, heldFrames: 3);
         Assert.Same(start, store.Initialize());
         Assert.Equal(new[] { 1f }, _analytics.InitializeTimeOuts);
         Assert.Equal(1, _data.InitializeCount);

@@ -54,15 +54,7 @@ public sealed class AdMobBridgeTests
         var manager = Started(engine, Builder(new RecordingAnalytics()).Build());
         var network = AdMobNetwork.Current;
         network.Script(SimulatedAdKind.Rewarded).Show = SimulatedShow.StayOpen;
-        var show = manager.ShowRewardedAd();
-        engine.Frame();
-        network.Presentation!.Close();
-        engine.RunUntil(() => network.Presentation == null, 10, 0.001f);
-
-        engine.Frames(99, 0.001f);
-        Assert.False(show.IsCompleted);
-        engine.Frame(0.001f);
-        Assert.Equal((AdResult.Canceled, "Canceled"), show.Result);
+        RewardWait.AssertCanceledAfterTheWait(engine, network, manager.ShowRewardedAd());
     }
 
     [Fact]
@@ -72,14 +64,7 @@ public sealed class AdMobBridgeTests
         var manager = Started(engine, Builder(new RecordingAnalytics()).Build());
         var network = AdMobNetwork.Current;
         network.Script(SimulatedAdKind.RewardedInterstitial).Show = SimulatedShow.StayOpen;
-        var show = manager.ShowRewardedInterstitialAd();
-        engine.Frame();
-        var presentation = network.Presentation!;
-        presentation.Close();
-        engine.Frames(2, 0.01f);
-        presentation.GrantReward();
-
-        Assert.Equal((AdResult.Completed, ""), engine.Await(show, 100, 0.01f));
+        RewardWait.AssertCompletedByALateReward(engine, network, manager.ShowRewardedInterstitialAd(), framesBeforeReward: 2);
     }
 
     [Fact]

@@ -159,15 +159,7 @@ public sealed class AppLovinBridgeTests : IDisposable
         var manager = Started(Builder(new RecordingAnalytics()).Build());
         var network = MaxNetwork.Current;
         network.Script(SimulatedAdKind.Rewarded).Show = SimulatedShow.StayOpen;
-        var show = manager.ShowRewardedAd();
-        _engine.Frame();
-        network.Presentation!.Close();
-        _engine.RunUntil(() => network.Presentation == null, 10, 0.001f);
-
-        _engine.Frames(99, 0.001f);
-        Assert.False(show.IsCompleted);
-        _engine.Frame(0.001f);
-        Assert.Equal((AdResult.Canceled, "Canceled"), show.Result);
+        RewardWait.AssertCanceledAfterTheWait(_engine, network, manager.ShowRewardedAd());
     }
 
     [Fact]
@@ -176,14 +168,7 @@ public sealed class AppLovinBridgeTests : IDisposable
         var manager = Started(Builder(new RecordingAnalytics()).Build());
         var network = MaxNetwork.Current;
         network.Script(SimulatedAdKind.RewardedInterstitial).Show = SimulatedShow.StayOpen;
-        var show = manager.ShowRewardedInterstitialAd();
-        _engine.Frame();
-        var presentation = network.Presentation!;
-        presentation.Close();
-        _engine.Frames(3, 0.01f);
-        presentation.GrantReward();
-
-        Assert.Equal((AdResult.Completed, ""), _engine.Await(show, 100, 0.01f));
+        RewardWait.AssertCompletedByALateReward(_engine, network, manager.ShowRewardedInterstitialAd(), framesBeforeReward: 3);
     }
 
     [Theory]

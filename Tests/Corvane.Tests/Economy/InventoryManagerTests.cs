@@ -7,14 +7,10 @@ using static Corvane.Tests.Economy.EconomyAssets;
 
 namespace Corvane.Tests.Economy;
 
-public sealed class InventoryManagerTests : IDisposable
+public sealed class InventoryManagerTests : EconomyManagerTest
 {
     private const string DataKey = "inventory_manager_data";
 
-    private readonly TestEngine _engine = new();
-    private readonly EconomyLog _log = new();
-    private readonly RecordingAnalytics _analytics;
-    private readonly RecordingDataManager _data;
     private readonly ScriptableItemImpl _coin = Item("coin");
     private readonly ScriptableStoreItemConfigImpl _coinItem = StoreItem("coin");
     private readonly ScriptableInventoryItemConfigImpl _sword;
@@ -24,15 +20,11 @@ public sealed class InventoryManagerTests : IDisposable
 
     public InventoryManagerTests()
     {
-        _analytics = new RecordingAnalytics(_log);
-        _data = new RecordingDataManager(_log);
         _sword = new ScriptableInventoryItemConfigImpl("sword", "weapon", "Sword", "A blade", Bundle(_coin, 10));
         _axe = new ScriptableInventoryItemConfigImpl("axe", "weapon", "Axe", cost: Bundle(_coin, 5));
         _storeConfig = new ScriptableStoreManagerConfig { DefaultBalances = { Bundle(_coin, 15) }, Items = { _coinItem } };
         _inventoryConfig = new ScriptableInventoryManagerConfigImpl { Items = { _sword, _axe } };
     }
-
-    public void Dispose() => _engine.Dispose();
 
     private IStoreManager? Store { get; set; }
 

@@ -10,25 +10,17 @@ using static Corvane.Tests.Economy.EconomyAssets;
 
 namespace Corvane.Tests.Economy;
 
-public sealed class LevelManagerTests : IDisposable
+public sealed class LevelManagerTests : EconomyManagerTest
 {
     private const string DataKey = "level_manager_data";
     private const string Save = "save level_manager_data";
 
-    private readonly TestEngine _engine = new();
-    private readonly EconomyLog _log = new();
-    private readonly RecordingAnalytics _analytics;
-    private readonly RecordingDataManager _data;
     private readonly ScriptableLevelManagerConfigImpl _config;
 
     public LevelManagerTests()
     {
-        _analytics = new RecordingAnalytics(_log);
-        _data = new RecordingDataManager(_log);
         _config = new ScriptableLevelManagerConfigImpl { Modes = { Mode("story", 10, 1) } };
     }
-
-    public void Dispose() => _engine.Dispose();
 
     private static ScriptableLevelModeConfig Mode(string id, int levels, int unlocked) => new()
     {

@@ -9,22 +9,9 @@ using static Corvane.Tests.Economy.EconomyAssets;
 
 namespace Corvane.Tests.Economy;
 
-public sealed class StoreManagerTests : IDisposable
+public sealed class StoreManagerTests : EconomyManagerTest
 {
     private const string DataKey = "store_manager";
-
-    private readonly TestEngine _engine = new();
-    private readonly EconomyLog _log = new();
-    private readonly RecordingAnalytics _analytics;
-    private readonly RecordingDataManager _data;
-
-    public StoreManagerTests()
-    {
-        _analytics = new RecordingAnalytics(_log);
-        _data = new RecordingDataManager(_log);
-    }
-
-    public void Dispose() => _engine.Dispose();
 
     private static StoreItemConfig Plain(string id) => new(id);
 

@@ -6,12 +6,8 @@ using static Corvane.Tests.Economy.EconomyAssets;
 
 namespace Corvane.Tests.Economy;
 
-public sealed class UpgradeManagerTests : IDisposable
+public sealed class UpgradeManagerTests : EconomyManagerTest
 {
-    private readonly TestEngine _engine = new();
-    private readonly EconomyLog _log = new();
-    private readonly RecordingAnalytics _analytics;
-    private readonly RecordingDataManager _data;
     private readonly ScriptableItemImpl _coin = Item("coin");
     private readonly ScriptableItemImpl _bow = Item("bow", "Long bow");
     private readonly ScriptableStoreManagerConfig _storeConfig;
@@ -19,16 +15,12 @@ public sealed class UpgradeManagerTests : IDisposable
 
     public UpgradeManagerTests()
     {
-        _analytics = new RecordingAnalytics(_log);
-        _data = new RecordingDataManager(_log);
         _storeConfig = new ScriptableStoreManagerConfig { DefaultBalances = { Bundle(_coin, 40) }, Items = { StoreItem("coin") } };
         _upgradeConfig = new ScriptableUpgradeManagerConfig
         {
             Items = { new ScriptableUpgradeItemConfigImpl(_bow, new[] { Bundle(_coin, 10), Bundle(_coin, 25), Bundle(_coin, 50) }) },
         };
     }
-
-    public void Dispose() => _engine.Dispose();
 
     private StoreManager Store { get; set; } = null!;
 

@@ -9,48 +9,15 @@ namespace Corvane;
 /// give at least one item and cost at least one item.
 /// </summary>
 [ComponentMenu("Corvane/Store/Item Pack View")]
-public sealed class StoreItemPackView : AbstractItemView<IStoreItem, IStoreItemViewObserver>, IStoreItemPackView
+public sealed class StoreItemPackView : StoreItemGainView
 {
-    private IItemViewConfig? _config;
-
-    /// <summary>Reports <see cref="IStoreItemViewObserver.OnBuyPressed"/>; may be unset.</summary>
-    public Button? BuyButton { get; set; }
-
-    public Label? GainText { get; set; }
-
-    public Image? GainIcon { get; set; }
-
     public Label? CostText { get; set; }
 
     public Image? CostIcon { get; set; }
 
-    public IItemViewConfig? Config
+    private protected override void Draw(IStoreItem model, IItemViewConfig config)
     {
-        get => _config;
-        set
-        {
-            if (ReferenceEquals(_config, value)) return;
-            _config = value;
-            if (_config != null && CurrentModel is { } model) Draw(model, _config);
-        }
-    }
-
-    protected override void Initialize() => BuyButton?.OnClick.AddListener(OnBuyButtonPressed);
-
-    protected override void UpdateModel(IStoreItem? model)
-    {
-        if (model != null && _config != null) Draw(model, _config);
-    }
-
-    private void OnBuyButtonPressed()
-    {
-        if (CurrentModel is { } model) DispatchEvent(observer => observer.OnBuyPressed(model));
-    }
-
-    private void Draw(IStoreItem model, IItemViewConfig config)
-    {
-        ItemViewUtils.Require(GainIcon, this, "gain icon").Sprite = config.FindIcon(model.Id);
-        ItemViewUtils.Require(GainText, this, "gain text").Text = string.Format("{0}", model.Gains[0].Amount);
+        base.Draw(model, config);
         var cost = model.GetAllCosts()[0];
         ItemViewUtils.Require(CostIcon, this, "cost icon").Sprite = config.FindIcon(cost.Id);
         ItemViewUtils.Require(CostText, this, "cost text").Text = string.Format("{0}", cost.Amount);

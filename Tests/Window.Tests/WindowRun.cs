@@ -11,7 +11,7 @@ public sealed class WindowRun
 {
     private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(2);
 
-    // one folder for this test process's runs; the previous process's runs are cleared, the last ones kept for a look
+    // one folder for this test process's runs; runs of ended processes are cleared, the last ones kept for a look
     private static readonly string s_root = PrepareRoot();
 
     private WindowRun(int exitCode, string output, string error, string? screenshot, string dataFolder)
@@ -78,10 +78,30 @@ public sealed class WindowRun
 
     private static string PrepareRoot()
     {
-        var root = Path.Combine(Path.GetTempPath(), "tolvar-window-runs");
-        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        var parent = Path.Combine(Path.GetTempPath(), "tolvar-window-runs");
+        Directory.CreateDirectory(parent);
+        // test processes of other checkouts may run at the same time: clear only the folders of processes that have ended
+        foreach (var folder in Directory.GetDirectories(parent))
+        {
+            if (int.TryParse(Path.GetFileName(folder), out var pid) && IsRunning(pid)) continue;
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        var root = Path.Combine(parent, Environment.ProcessId.ToString());
         Directory.CreateDirectory(root);
         return root;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static string ProgramPath()

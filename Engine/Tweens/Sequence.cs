@@ -118,6 +118,12 @@ public sealed class Sequence : Tween
 
     private protected override void OnLoopEnteredBackwards() => _position = _duration;
 
+    internal override void ReleaseAwaiters()
+    {
+        base.ReleaseAwaiters();
+        foreach (var item in _items) item.Tween?.ReleaseAwaiters();
+    }
+
     internal override void AddIncrement(int count)
     {
         var perLoop = LoopType == LoopType.Incremental ? Loops : 1;

@@ -11,8 +11,9 @@ namespace Engine.Tweens;
 /// and a value tween reads its start value at its first step after its delay. Time is scaled game time unless
 /// <see cref="IgnoreTimeScale"/> is set. Value tweens use <see cref="DefaultEase"/> (out-quad) unless told
 /// otherwise; sequences map their timeline linearly. A tween runs until it completes or its owner kills it; the
-/// destruction of the objects it changes does not stop it. Its task (<see cref="AsTask"/>) completes when it
-/// completes, and never when it is killed without completing.
+/// destruction of the objects it changes does not stop it. Its task (<see cref="AsTask"/>) ends when it stops
+/// playing: true when it completed, false when it was killed without completing (or stopped by an error), so an
+/// awaiter always goes on and can tell whether the tween's effect happened.
 /// </summary>
 public abstract class Tween
 {
@@ -25,7 +26,11 @@ public abstract class Tween
     // frames of 1/60 s and durations such as 0.25 s meet within this much of a loop or of the end
     private const double Epsilon = 1e-6;
 
-    private TaskCompletionSource? _completion;
+    private static readonly Task<bool> s_completed = Task.FromResult(true);
+    private static readonly Task<bool> s_killed = Task.FromResult(false);
+
+    private readonly MainThreadContext _context;
+    private TaskCompletionSource<bool>? _completion;
     private Action? _onUpdate;
     private Action? _onComplete;
     private Action? _onKill;
@@ -42,7 +47,9 @@ public abstract class Tween
     private protected Tween(Ease ease)
     {
         Ease = ease;
-        EngineHost.Current.GetSystem<TweenSystem>().Add(this);
+        var host = EngineHost.Current;
+        _context = host.Context;
+        host.GetSystem<TweenSystem>().Add(this);
     }
 
     public Ease Ease { get; private set; }
@@ -85,6 +92,8 @@ public abstract class Tween
 
     internal Sequence? Parent { get; set; }
 
+    private bool EndedUnfinished => !IsComplete && (IsKilled || (Parent?.EndedUnfinished ?? false));
+
     /// <summary>Whether the tween has taken its first step.</summary>
     internal bool HasStarted => _rendered;
 
@@ -118,7 +127,8 @@ public abstract class Tween
 
     /// <summary>
     /// Kills the tween. With <paramref name="complete"/> it first jumps to its end (the end of the current loop when
-    /// it loops for ever), running the callbacks it passes and its completion; without, its task never completes.
+    /// it loops for ever), running the callbacks it passes and its completion; without, it runs no completion
+    /// callback and its task ends with false.
     /// Killing a tween that is complete or killed does nothing.
     /// </summary>
     public void Kill(bool complete = false)
@@ -134,14 +144,15 @@ public abstract class Tween
         Finish(complete);
     }
 
-    /// <summary>A task that completes when the tween completes; it stays pending for ever if the tween is killed first.</summary>
-    public Task AsTask()
+    /// <summary>A task that ends when the tween stops playing: true once it completed, false when it was killed first.</summary>
+    public Task<bool> AsTask()
     {
-        if (IsComplete) return Task.CompletedTask;
-        return (_completion ??= new TaskCompletionSource()).Task;
+        if (IsComplete) return s_completed;
+        if (EndedUnfinished) return s_killed;
+        return (_completion ??= new TaskCompletionSource<bool>()).Task;
     }
 
-    public TaskAwaiter GetAwaiter() => AsTask().GetAwaiter();
+    public TaskAwaiter<bool> GetAwaiter() => AsTask().GetAwaiter();
 
     internal void ConfigureEase(Ease ease, float overshoot)
     {
@@ -202,6 +213,17 @@ public abstract class Tween
         _stepping = false;
         _killPending = false;
         IsKilled = true;
+        ReleaseAwaiters();
+    }
+
+    /// <summary>
+    /// Ends the task of a tween that stops without completing; a sequence ends those of its tweens too. The ending
+    /// is posted, not run inline, so the code that killed the tween finishes before an awaiter goes on.
+    /// </summary>
+    internal virtual void ReleaseAwaiters()
+    {
+        var completion = _completion;
+        if (completion != null) _context.Post(static state => ((TaskCompletionSource<bool>)state!).TrySetResult(false), completion);
     }
 
     /// <summary>Plays to a time since the start, delay included, clamped to the tween's length.</summary>
@@ -305,7 +327,7 @@ public abstract class Tween
     private void MarkComplete()
     {
         IsComplete = true;
-        _completion?.TrySetResult();
+        _completion?.TrySetResult(true);
         _onComplete?.Invoke();
     }
 
@@ -332,6 +354,7 @@ public abstract class Tween
             }
         }
         IsKilled = true;
+        if (!IsComplete) ReleaseAwaiters();
         Invoke(_onKill);
     }
 

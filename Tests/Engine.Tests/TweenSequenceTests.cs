@@ -109,7 +109,7 @@ public sealed class TweenSequenceTests
         GameObject.Destroy(canvas.GameObject);
         stopped.Kill();
         engine.Advance(1f);
-        Assert.False(stopped.AsTask().IsCompleted);
+        Assert.False(stopped.AsTask().Result);
         Assert.Empty(engine.Errors);
     }
 
@@ -224,7 +224,7 @@ public sealed class TweenSequenceTests
         Assert.Equal(0, after);
         Assert.Equal(0f, holder.A);
         Assert.True(sequence.IsKilled);
-        Assert.False(sequence.AsTask().IsCompleted);
+        Assert.False(sequence.AsTask().Result);
     }
 
     [Fact]

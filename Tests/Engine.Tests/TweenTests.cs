@@ -40,7 +40,7 @@ public sealed class TweenTests
         engine.Frame(0.05f);
         Assert.Equal(10f, holder.Value);
         Assert.True(tween.IsComplete);
-        Assert.True(task.IsCompletedSuccessfully);
+        Assert.True(task.Result);
     }
 
     [Fact]
@@ -55,26 +55,44 @@ public sealed class TweenTests
         Assert.Equal(75f, holder.Value, 3);
     }
 
-    [Fact]
-    public void AKillWithoutCompletingLeavesTheTaskPendingForEver()
+    public enum Stop
+    {
+        Kill,
+        KillOfItsSequence,
+        ErrorInAStep,
+    }
+
+    [Theory]
+    [InlineData(Stop.Kill, 1)]
+    [InlineData(Stop.KillOfItsSequence, 0)]
+    [InlineData(Stop.ErrorInAStep, 0)]
+    public void A_tween_stopped_before_its_end_ends_its_task_with_false_after_the_stopping_code_and_runs_no_completion(Stop stop, int killCallbacks)
     {
         using var engine = new TestEngine();
         var holder = new Holder();
         var completed = 0;
         var killed = 0;
-        var tween = Tween.To(() => holder.Value, v => holder.Value = v, 1f, 0.5f).SetEase(Ease.Linear)
+        var tween = Tween.To(() => holder.Value, v =>
+            {
+                if (stop == Stop.ErrorInAStep && v > 0.41f) throw new InvalidOperationException("broken setter");
+                holder.Value = v;
+            }, 1f, 0.5f).SetEase(Ease.Linear)
             .OnComplete(() => completed++).OnKill(() => killed++);
+        var sequence = stop == Stop.KillOfItsSequence ? Tween.Sequence().Append(tween) : null;
         var task = tween.AsTask();
         engine.Frames(2, 0.1f);
 
-        tween.Kill();
+        if (stop == Stop.Kill) tween.Kill();
+        if (stop == Stop.KillOfItsSequence) sequence!.Kill();
+        var endedInsideTheStop = task.IsCompleted;
         engine.Advance(10f);
 
+        Assert.False(endedInsideTheStop);
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.False(task.Result);
+        Assert.False(tween.AsTask().Result);
+        Assert.Equal((0, killCallbacks), (completed, killed));
         Assert.Equal(0.4f, holder.Value, 5);
-        Assert.False(task.IsCompleted);
-        Assert.Equal((0, 1), (completed, killed));
-        Assert.True(tween.IsKilled);
-        Assert.False(tween.IsComplete);
         Assert.Equal(0, engine.Host.GetSystem<TweenSystem>().ActiveCount);
     }
 
@@ -97,7 +115,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AFlowAwaitingAFadeThatANewerFadeKillsNeverGoesOn()
+    public void A_flow_awaiting_a_fade_that_a_newer_fade_kills_goes_on_after_the_newer_one_started_and_sees_the_kill()
     {
         using var engine = new TestEngine();
         var image = UIFixture.Box(UIFixture.Canvas().Transform, 0, 0, 10, 10).Image(Color.Black.WithAlpha(0));
@@ -108,8 +126,9 @@ public sealed class TweenTests
         {
             running?.Kill();
             running = image.TweenFade(alpha, 0.5f);
-            await running;
-            steps.Add(name);
+            steps.Add(name + " started");
+            var completed = await running;
+            steps.Add(name + (completed ? " completed" : " killed"));
         }
 
         var first = Fade("first", 1f);
@@ -118,8 +137,8 @@ public sealed class TweenTests
         var second = Fade("second", 0f);
         engine.Advance(2f);
 
-        Assert.Equal(new[] { "second" }, steps);
-        Assert.False(first.IsCompleted);
+        Assert.Equal(new[] { "first started", "second started", "first killed", "second completed" }, steps);
+        Assert.True(first.IsCompletedSuccessfully);
         Assert.True(second.IsCompletedSuccessfully);
         Assert.InRange(covered, 0.5f, 1f);
         Assert.Equal(0f, image.Color.A);

@@ -36,17 +36,25 @@ public sealed class Scheduler : EntityComponent
     }
 
     /// <summary>Repeats <paramref name="action"/> every <paramref name="interval"/> seconds (positive); returns its key.</summary>
-    public int Schedule(float interval, Action action) => Add(new LoopEntry(interval, action));
+    public int Schedule(float interval, Action action)
+    {
+        // a loop fires as often as its interval fits into the tick: with no positive interval that never ends
+        if (!(interval > 0f)) throw new ArgumentOutOfRangeException(nameof(interval), interval, "A repeating timer needs a positive interval");
+        return Add(new LoopEntry(interval, action));
+    }
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="delay"/> seconds; returns its key.</summary>
     public int ScheduleOnce(float delay, Action action) => Add(new OnceEntry(delay, action));
 
-    /// <summary>Stops a timer; during a tick it stops once the tick ends. An unknown key is ignored.</summary>
+    /// <summary>
+    /// Stops a timer; during a tick it stops once the tick ends, and one scheduled during the same tick never joins.
+    /// An unknown key is ignored.
+    /// </summary>
     public void Unschedule(int key)
     {
         if (_isProcessing)
         {
-            _toBeRemovedEntries.Add(key);
+            if (!_toBeAddedEntries.Remove(key)) _toBeRemovedEntries.Add(key);
             return;
         }
         if (!_entries.Remove(key)) _toBeAddedEntries.Remove(key);

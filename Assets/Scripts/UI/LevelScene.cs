@@ -333,7 +333,8 @@ public sealed class LevelScene : Component
     {
         var level = _level;
         var layer = TransitionLayer.Instance;
-        await layer.FadeIn(0.5f);
+        // a newer fade took over: its flow makes the change
+        if (!await layer.FadeIn(0.5f)) return;
         if (Score > 0) await Ads.ShowInterstitialAd();
         var scene = await DialogUtils.Service(_sceneLoader).LoadScene<LevelScene>(SceneName);
         scene.LoadLevel(level);
@@ -343,7 +344,8 @@ public sealed class LevelScene : Component
     private async Task ReturnToMenu()
     {
         var layer = TransitionLayer.Instance;
-        await layer.FadeIn(0.5f);
+        // a newer fade took over: its flow makes the change
+        if (!await layer.FadeIn(0.5f)) return;
         if (Score > 0) await Ads.ShowInterstitialAd();
         var backgroundIndex = BackgroundIndex;
         var menu = await DialogUtils.Service(_sceneLoader).LoadScene<MenuScene>(MenuScene.SceneName);

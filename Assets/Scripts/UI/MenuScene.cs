@@ -68,7 +68,8 @@ public sealed class MenuScene : Component
     private async Task Play()
     {
         var layer = TransitionLayer.Instance;
-        await layer.FadeIn(0.5f);
+        // a newer fade took over: its flow makes the change
+        if (!await layer.FadeIn(0.5f)) return;
         var scene = await DialogUtils.Service(_sceneLoader).LoadScene<LevelScene>(LevelScene.SceneName);
         scene.LoadLevel(0);
         await layer.FadeOut(0.5f);

@@ -8,8 +8,9 @@ namespace Tolvar;
 
 /// <summary>
 /// The game's full-screen fade, one instance kept across scene loads. Every scene change is a fade-in to cover,
-/// the load, and a fade-out. A fade started while another runs takes over from the current alpha; the task of the
-/// fade it replaced never completes, so only the newer flow goes on.
+/// the load, and a fade-out. A fade started while another runs takes over from the current alpha. A fade's task
+/// ends with true when the fade ran to its end, and with false once a newer fade or the layer's destruction ended
+/// it first: a flow whose fade-in was replaced gives way to the newer flow.
 /// </summary>
 public sealed class TransitionLayer : Component
 {
@@ -39,32 +40,26 @@ public sealed class TransitionLayer : Component
     private Image Cover => Image ?? throw new InvalidOperationException(Name + " has no image");
 
     /// <summary>Covers the screen over <paramref name="duration"/> seconds, from the current alpha.</summary>
-    public Task FadeIn(float duration)
+    public Task<bool> FadeIn(float duration)
     {
-        var completion = new TaskCompletionSource();
         _tween?.Kill();
         var cover = Cover;
         cover.GameObject.SetActive(true);
-        _tween = Tween.Sequence()
-            .Append(cover.TweenFade(1f, duration))
-            .AppendCallback(() => completion.TrySetResult());
-        return completion.Task;
+        var fade = Tween.Sequence().Append(cover.TweenFade(1f, duration));
+        _tween = fade;
+        return fade.AsTask();
     }
 
     /// <summary>Uncovers the screen over <paramref name="duration"/> seconds, then hides the image.</summary>
-    public Task FadeOut(float duration)
+    public Task<bool> FadeOut(float duration)
     {
-        var completion = new TaskCompletionSource();
         _tween?.Kill();
         var cover = Cover;
-        _tween = Tween.Sequence()
+        var fade = Tween.Sequence()
             .Append(cover.TweenFade(0f, duration))
-            .AppendCallback(() =>
-            {
-                cover.GameObject.SetActive(false);
-                completion.TrySetResult();
-            });
-        return completion.Task;
+            .AppendCallback(() => cover.GameObject.SetActive(false));
+        _tween = fade;
+        return fade.AsTask();
     }
 
     protected override void OnCreate()

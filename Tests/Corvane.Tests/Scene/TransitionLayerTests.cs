@@ -1,10 +1,12 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using Corvane.Internal;
 using Engine;
 using Engine.Testing;
 using Engine.UI;
+using Corvane.Tests.Ads;
 
 namespace Corvane.Tests.Scene;
 
@@ -44,22 +46,83 @@ public sealed class TransitionLayerTests : IDisposable
     }
 
     [Fact]
-    public void A_new_fade_replaces_the_running_one_from_its_alpha_and_the_replaced_one_never_completes()
+    public void A_new_fade_replaces_the_running_one_from_its_alpha_and_the_replaced_one_ends_with_false_once_the_new_one_runs()
     {
         var fadeIn = TransitionLayer.FadeIn(1f);
-        _engine.Advance(0.5f, 0.05f);
+        _engine.Advance(0.3f, 0.05f);
         var reached = Cover.Color.A;
-        Assert.InRange(reached, 0.3f, 0.95f);
+        Assert.InRange(reached, 0.2f, 0.95f);
 
-        var fadeOut = TransitionLayer.FadeOut(1f);
+        var fadeOut = TransitionLayer.FadeOut(0.3f);
+        Assert.False(fadeIn.IsCompleted);
         _engine.Frame(0.05f);
         Assert.True(Cover.Color.A < reached && Cover.Color.A > 0.5f * reached);
-        _engine.Await(fadeOut);
-        _engine.Advance(2f);
+        Assert.False(_engine.Await(fadeIn, maxFrames: 1));
+        Assert.True(_engine.Await(fadeOut, maxFrames: 30));
 
-        Assert.False(fadeIn.IsCompleted);
         Assert.Equal(0f, Cover.Color.A, 3);
         Assert.False(Cover.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_fade_whose_layer_is_destroyed_ends_and_the_awaiting_flow_goes_on_through_its_finally()
+    {
+        var steps = new List<string>();
+        async Task Flow()
+        {
+            try
+            {
+                steps.Add(await TransitionLayer.FadeIn(1f) ? "covered" : "interrupted");
+            }
+            finally
+            {
+                steps.Add("finally");
+            }
+        }
+
+        var flow = Flow();
+        _engine.Advance(0.2f);
+        GameObject.Destroy(Layers.Single().GameObject);
+        _engine.RunUntil(() => flow.IsCompleted, maxFrames: 3);
+
+        Assert.Equal(new[] { "interrupted", "finally" }, steps);
+    }
+
+    [Fact]
+    public void A_second_load_during_the_first_load_s_fade_lets_both_loads_complete()
+    {
+        _engine.Host.Scenes.Register("Next", () => new GameObject("Root").AddComponent<SceneRoot>());
+        var config = new ScriptableSceneManagerConfigImpl { TransitionConfig = new ScriptableSceneTransitionFadeConfig { Duration = 0.5f } };
+        var manager = (ISceneManager)config.CreateInitializer(Array.Empty<object>()).Instance;
+
+        var first = manager.LoadScene<SceneRoot>("Next", _ => Task.CompletedTask);
+        _engine.Advance(0.2f);
+        var second = manager.LoadScene<SceneRoot>("Next", _ => Task.CompletedTask);
+        _engine.RunUntil(() => first.IsCompleted && second.IsCompleted, maxFrames: 240);
+
+        Assert.True(first.IsCompletedSuccessfully);
+        Assert.False(second.Result.IsDestroyed);
+        Assert.False(Cover.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_background_lock_held_around_an_interrupted_fade_is_released_and_the_next_full_screen_ad_shows()
+    {
+        var rig = new AdsFixtures.Rig().Started(_engine);
+        var locked = rig.Background.Lock(async () =>
+        {
+            await TransitionLayer.FadeIn(1f);
+            return 0;
+        });
+        _engine.Advance(0.3f);
+
+        TransitionLayer.FadeOut(0.3f).Forget();
+        _engine.RunUntil(() => locked.IsCompleted, maxFrames: 3);
+        Assert.False(rig.Background.IsLocked);
+
+        var show = rig.Manager.ShowFullScreenAd(AdFormat.Interstitial, null);
+        rig[AdFormat.Interstitial].Showing!.SetResult((AdResult.Completed, ""));
+        Assert.Equal((AdResult.Completed, ""), _engine.Await(show));
     }
 
     [Fact]

@@ -125,6 +125,44 @@ public sealed class SchedulerTests
         Assert.Equal(0, fires);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnEntryScheduledAndUnscheduledInOneTickNeverFiresAndLeavesTheOthersRunning(bool loop)
+    {
+        using var engine = new TestEngine();
+        var (updater, scheduler) = MakeTimers();
+        var fires = new List<string>();
+        var done = false;
+        scheduler.Schedule(1f, () =>
+        {
+            fires.Add("keeper");
+            if (done) return;
+            done = true;
+            var key = loop ? scheduler.Schedule(0.5f, () => fires.Add("made")) : scheduler.ScheduleOnce(0.5f, () => fires.Add("made"));
+            scheduler.Unschedule(key);
+        });
+
+        for (var i = 0; i < 5; i++) updater.ProcessUpdate(1f);
+
+        Assert.Equal(new[] { "keeper", "keeper", "keeper", "keeper", "keeper" }, fires);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void ARepeatingTimerWithoutAPositiveIntervalIsRefused(float interval)
+    {
+        using var engine = new TestEngine();
+        var (_, scheduler) = MakeTimers();
+
+        var error = Assert.Throws<System.ArgumentOutOfRangeException>(() => scheduler.Schedule(interval, () => { }));
+
+        Assert.Equal("interval", error.ParamName);
+        Assert.Equal(0, scheduler.ScheduleOnce(1f, () => { }));
+    }
+
     [Fact]
     public void KeysCountFromZeroInEveryLife()
     {

@@ -30,7 +30,7 @@ public sealed class TransitionLayerTests
     }
 
     [Fact]
-    public void AFadeInDuringAFadeOutStartsFromTheCurrentAlphaAndTheFadeOutNeverCompletes()
+    public void AFadeInDuringAFadeOutStartsFromTheCurrentAlphaAndTheFadeOutEndsWithFalse()
     {
         using var screens = new ScreensFixture();
         var layer = TransitionLayer.Instance;
@@ -45,9 +45,22 @@ public sealed class TransitionLayerTests
         Assert.InRange(layer.Image.Alpha, alpha, alpha + 0.05f);
         screens.Engine.Advance(2f);
 
-        Assert.True(fadeIn.IsCompletedSuccessfully);
-        Assert.False(fadeOut.IsCompleted);
+        Assert.True(fadeIn.Result);
+        Assert.False(fadeOut.Result);
         Assert.Equal(1f, layer.Image.Alpha);
+    }
+
+    [Fact]
+    public void AFadeWhoseLayerIsDestroyedEndsWithFalseSoItsFlowGoesOn()
+    {
+        using var screens = new ScreensFixture();
+        var layer = TransitionLayer.Instance;
+        var fadeIn = layer.FadeIn(1f);
+        screens.Engine.Advance(0.2f);
+
+        GameObject.Destroy(layer.GameObject);
+
+        Assert.False(screens.Engine.Await(fadeIn, maxFrames: 3));
     }
 
     [Fact]

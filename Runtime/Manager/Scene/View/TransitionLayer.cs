@@ -9,8 +9,9 @@ namespace Corvane.Internal;
 
 /// <summary>
 /// A full-screen fade layer, one live instance per template path, made on first use and kept across scene loads.
-/// Its image's alpha is the cover. A fade started while another runs replaces it from the current alpha; the
-/// replaced fade's task never completes.
+/// Its image's alpha is the cover. A fade started while another runs replaces it from the current alpha. A fade's
+/// task ends with true when the fade ran to its end, and with false once a newer fade or the layer's destruction
+/// ended it first, so every flow awaiting a fade goes on.
 /// </summary>
 [ComponentMenu("Corvane/Transition Layer")]
 public sealed class TransitionLayer : Component
@@ -27,10 +28,10 @@ public sealed class TransitionLayer : Component
     private Image Cover => Image ?? throw new InvalidOperationException(Name + " has no image");
 
     /// <summary>Covers the screen over <paramref name="duration"/> seconds, from the current alpha.</summary>
-    public static Task FadeIn(float duration, string templatePath = TemplatePath) => GetInstance(templatePath).RunFadeIn(duration);
+    public static Task<bool> FadeIn(float duration, string templatePath = TemplatePath) => GetInstance(templatePath).RunFadeIn(duration);
 
     /// <summary>Uncovers the screen over <paramref name="duration"/> seconds and hides the image.</summary>
-    public static Task FadeOut(float duration, string templatePath = TemplatePath) => GetInstance(templatePath).RunFadeOut(duration);
+    public static Task<bool> FadeOut(float duration, string templatePath = TemplatePath) => GetInstance(templatePath).RunFadeOut(duration);
 
     /// <summary>Fades in, runs the action and fades out, also when the fade-in or the action failed; then re-raises that failure.</summary>
     public static async Task Fade(float duration, Func<Task> action, string templatePath = TemplatePath)
@@ -82,29 +83,23 @@ public sealed class TransitionLayer : Component
         _tween = null;
     }
 
-    private Task RunFadeIn(float duration)
+    private Task<bool> RunFadeIn(float duration)
     {
-        var completion = new TaskCompletionSource();
         _tween?.Kill();
         Cover.GameObject.SetActive(true);
-        _tween = Tween.Sequence()
-            .Append(Cover.TweenFade(1f, duration))
-            .AppendCallback(() => completion.TrySetResult());
-        return completion.Task;
+        var fade = Tween.Sequence().Append(Cover.TweenFade(1f, duration));
+        _tween = fade;
+        return fade.AsTask();
     }
 
-    private Task RunFadeOut(float duration)
+    private Task<bool> RunFadeOut(float duration)
     {
-        var completion = new TaskCompletionSource();
         _tween?.Kill();
         var cover = Cover;
-        _tween = Tween.Sequence()
+        var fade = Tween.Sequence()
             .Append(cover.TweenFade(0f, duration))
-            .AppendCallback(() =>
-            {
-                cover.GameObject.SetActive(false);
-                completion.TrySetResult();
-            });
-        return completion.Task;
+            .AppendCallback(() => cover.GameObject.SetActive(false));
+        _tween = fade;
+        return fade.AsTask();
     }
 }

@@ -23,6 +23,8 @@ public sealed class AudioManager : IAudioManager
     private readonly Dictionary<Enum, IAudioInfo> _infos;
     private readonly Dictionary<Enum, AudioClip> _clips = new();
     private readonly Dictionary<Enum, bool> _lockers = new();
+    // the ids whose redirects are being followed: meeting one again is a loop of entries
+    private readonly HashSet<Enum> _redirecting = new();
     private Task? _initializer;
     private IAudioPlayer? _musicPlayer;
     private IAudioPlayer? _soundPlayer;
@@ -216,7 +218,7 @@ public sealed class AudioManager : IAudioManager
     /// <summary>
     /// The path every play takes: a locked id plays nothing; a redirecting entry passes its volume factor on to the
     /// id it chose, whose own entry and lock then apply; otherwise the clip plays and the id is locked for the
-    /// entry's lock duration.
+    /// entry's lock duration. Entries that redirect back to an id on the way fail with an error naming it.
     /// </summary>
     private void Play(Enum id, float volume, Action<Enum, float> redirect, Action<AudioClip, float> play)
     {
@@ -226,7 +228,19 @@ public sealed class AudioManager : IAudioManager
         var target = info.GenerateId();
         if (target != null)
         {
-            redirect(target, scaled);
+            _redirecting.Add(id);
+            try
+            {
+                if (_redirecting.Contains(target))
+                {
+                    throw new InvalidOperationException($"The sound entry {target.GetType().Name}.{target} redirects to itself");
+                }
+                redirect(target, scaled);
+            }
+            finally
+            {
+                _redirecting.Remove(id);
+            }
             return;
         }
         play(_clips[id], scaled);

@@ -6,7 +6,7 @@ using Engine.UI;
 
 namespace Tolvar.Desktop;
 
-/// <summary>Shows the framework's info dialog at once and a toast a little later, over whatever scene is loaded.</summary>
+/// <summary>Shows the framework's info dialog at once and a toast a little later, over the check scene.</summary>
 internal static class FrameworkDemo
 {
     public const string Option = "--framework-demo";

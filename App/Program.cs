@@ -15,7 +15,8 @@ namespace Tolvar.Desktop;
 /// <summary>
 /// The desktop program: registers the framework's and the game's content, points the analytics and remote
 /// configuration stand-ins at files beside the saved data, and starts the splash scene ("--placeholder" starts the
-/// engine's check scene instead). "--time-scale N" and "--ad-seconds S" speed runs up for the window tests.
+/// engine's check scene instead, and so does "--framework-demo", whose dialog needs a scene that no ad covers and
+/// no load replaces). "--time-scale N" and "--ad-seconds S" speed runs up for the window tests.
 /// </summary>
 public static class Program
 {
@@ -48,8 +49,9 @@ public static class Program
             if (timeScale is { } scale) host.Clock.TimeScale = scale;
             if (adSeconds is { } seconds) ShortenAds(seconds);
             if (rest.Contains(GameTrace.Option)) host.AddSystem(new GameTrace());
-            host.Scenes.Load(rest.Contains(PlaceholderOption) ? PlaceholderScene.Name : GameContent.FirstScene);
-            if (rest.Contains(FrameworkDemo.Option)) FrameworkDemo.Start();
+            var demo = rest.Contains(FrameworkDemo.Option);
+            host.Scenes.Load(demo || rest.Contains(PlaceholderOption) ? PlaceholderScene.Name : GameContent.FirstScene);
+            if (demo) FrameworkDemo.Start();
             if (adPreview is { } preview) AdPreview.Start(preview.Format, preview.Inspector);
         });
         return 0;

@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using System.Linq;
 
 namespace Engine;
 
@@ -41,6 +43,27 @@ public sealed class Template
     {
         var root = Instantiate(parent);
         return root.GetComponent<T>() ?? throw new InvalidOperationException($"Template {Name} has no {typeof(T).Name} on its root");
+    }
+
+    /// <summary>
+    /// The types of the components on an instance's root, read from a trial copy that is taken apart before its
+    /// creation hooks could run: no hook of it runs and nothing of it stays in the scene.
+    /// </summary>
+    public IReadOnlyList<Type> RootComponentTypes()
+    {
+        var objects = EngineHost.Current.Objects;
+        objects.BeginBuild();
+        try
+        {
+            var root = _build();
+            var types = root.Components.Select(c => c.GetType()).ToArray();
+            GameObject.DestroyImmediate(root);
+            return types;
+        }
+        finally
+        {
+            objects.EndBuild();
+        }
     }
 
     public override string ToString() => $"Template {Name}";

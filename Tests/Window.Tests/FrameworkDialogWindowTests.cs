@@ -20,7 +20,7 @@ public sealed class FrameworkDialogWindowTests
     [Fact]
     public void TheInfoDialogShowsItsMessageOverTheSceneWithAToastBelowIt()
     {
-        var run = WindowRun.Start(40, "--framework-demo");
+        var run = WindowRun.StartGame(40, "--framework-demo");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         Assert.Empty(run.ErrorLines);
@@ -40,7 +40,7 @@ public sealed class FrameworkDialogWindowTests
     [Fact]
     public void PressingOkClosesTheInfoDialog()
     {
-        var run = WindowRun.Start(70, "--framework-demo", "--click", "270,552", "--click-frame", "25");
+        var run = WindowRun.StartGame(70, "--framework-demo", "--click", "270,552", "--click-frame", "25");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
         Assert.Empty(run.ErrorLines);

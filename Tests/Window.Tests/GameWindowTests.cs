@@ -33,6 +33,19 @@ public sealed class GameWindowTests
         return File.Exists(path) ? File.ReadAllText(path) : "";
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(15)]
+    [InlineData(35)]
+    public void ClosingTheWindowDuringTheSplashIsAQuietExit(int frames)
+    {
+        var run = WindowRun.StartGame(frames);
+
+        AssertClean(run);
+        Assert.DoesNotContain("Start-up failed", run.Output + run.Error);
+        Assert.DoesNotContain("Exception", run.Output + run.Error);
+    }
+
     [Fact]
     public void TheGameStartsOnTheMenuWithItsPlayAndSettingsButtons()
     {

@@ -9,7 +9,8 @@ namespace Tolvar;
 
 /// <summary>
 /// The first scene: an animated loading text while the services start, then the app-open ad, then the menu behind a
-/// fade. A failure during start-up is written to the console and leaves the app on this scene.
+/// fade. A failure during start-up is written to the console and leaves the app on this scene; the app closing
+/// during start-up ends the sequence quietly.
 /// </summary>
 public sealed class SplashScene : Component
 {
@@ -34,6 +35,10 @@ public sealed class SplashScene : Component
         try
         {
             await Run();
+        }
+        catch (OperationCanceledException) when (IsDestroyed)
+        {
+            // the engine shut down under the sequence and cancelled what it waited for: a normal exit
         }
         catch (Exception e)
         {

@@ -136,6 +136,37 @@ public sealed class DialogManagerTests : IDisposable
         Assert.Throws<ArgumentException>(() => new DialogManager(_canvases, config));
     }
 
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, "Template PauseDialog makes PauseDialog, not InfoDialog (Parameter 'config')")]
+    public void A_template_is_checked_for_its_declared_dialog_when_the_manager_is_built_and_leaves_nothing_behind(bool mismatched, string? error)
+    {
+        var created = 0;
+        var template = new Template("PauseDialog", () =>
+        {
+            var root = PauseTemplate().Instantiate();
+            root.AddComponent<CreationProbe>().OnCreated = () => created++;
+            return root;
+        });
+        var declared = mismatched ? DialogTemplate.Of<InfoDialog>(template) : DialogTemplate.Of<PauseDialog>(template);
+        var roots = _engine.Host.RootObjects.Count;
+
+        var thrown = Record.Exception(() => new DialogManager(_canvases, new ScriptableDialogManagerConfigImpl { DialogTemplates = { declared } }));
+        _engine.Frame();
+
+        Assert.Equal(error, thrown?.Message);
+        Assert.Equal(0, created);
+        Assert.Equal(roots, _engine.Host.RootObjects.Count);
+        Assert.Empty(_canvas.GetComponentsInChildren<IDialog>(includeInactive: true));
+    }
+
+    private sealed class CreationProbe : Component
+    {
+        public Action? OnCreated { get; set; }
+
+        protected override void OnCreate() => OnCreated?.Invoke();
+    }
+
     [Fact]
     public void An_answer_button_reports_its_name_then_hides_the_dialog_with_its_answer()
     {

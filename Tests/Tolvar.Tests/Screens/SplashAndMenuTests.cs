@@ -97,6 +97,23 @@ public sealed class SplashAndMenuTests
         Assert.Empty(screens.Ads.Shows);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void TheEngineShuttingDownDuringStartUpEndsItQuietly(float seconds)
+    {
+        var screens = new ScreensFixture();
+        screens.Ads.Loaded = false;
+        var splash = StartSplash(screens, Asset(screens));
+        screens.Engine.Advance(seconds);
+        Assert.False(splash.IsDestroyed);
+
+        screens.Dispose();
+
+        Assert.Empty(screens.Engine.Errors);
+    }
+
     [Fact]
     public void TheSettingsButtonOpensTheSettingsAndAdvancesTheBackgroundWrappingAfterTheLast()
     {

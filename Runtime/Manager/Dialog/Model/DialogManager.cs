@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
+using Engine;
 
 namespace Corvane;
 
@@ -17,6 +19,12 @@ public sealed class DialogManager : ObserverManager<DialogManagerObserver>, IDia
         foreach (var dialog in _config.Dialogs)
         {
             if (dialog == null) throw new ArgumentException("Empty dialog template", nameof(config));
+            // a template that makes another dialog than it declares is refused here, before any copy is on screen
+            var made = dialog.Template.RootComponentTypes().FirstOrDefault(t => typeof(IDialog).IsAssignableFrom(t));
+            if (made != dialog.DialogType)
+            {
+                throw new ArgumentException($"Template {dialog.Template.Name} makes {made?.Name ?? "no dialog"}, not {dialog.DialogType.Name}", nameof(config));
+            }
             _dialogs.Add(dialog.DialogType, dialog);
         }
     }
@@ -29,6 +37,7 @@ public sealed class DialogManager : ObserverManager<DialogManagerObserver>, IDia
         var dialog = root.GetComponent<IDialog>();
         if (dialog == null || dialog.GetType() != type)
         {
+            GameObject.DestroyImmediate(root);
             throw new InvalidCastException($"Template {template.Template.Name} does not make a {type.Name}");
         }
         return dialog;

@@ -108,8 +108,13 @@ public sealed class TransitionLayerTests : IDisposable
     [Fact]
     public void A_background_lock_held_around_an_interrupted_fade_is_released_and_the_next_full_screen_ad_shows()
     {
-        var rig = new AdsFixtures.Rig().Started(_engine);
-        var locked = rig.Background.Lock(async () =>
+        var rig = new AdsFixtures.Rig();
+        var overlay = new Template("Overlay", () => new GameObject("Overlay").AddComponent<BlockDialog>().GameObject);
+        var background = new BackgroundManager(overlay);
+        var ads = new BaseAdsManager(rig.Bridge, rig.Analytics, rig.Audio, background);
+        rig.Bridge.Start.SetResult(true);
+        _engine.Await(ads.Initialize(1f, null));
+        var locked = background.Lock(async () =>
         {
             await TransitionLayer.FadeIn(1f);
             return 0;
@@ -118,9 +123,9 @@ public sealed class TransitionLayerTests : IDisposable
 
         TransitionLayer.FadeOut(0.3f).Forget();
         _engine.RunUntil(() => locked.IsCompleted, maxFrames: 3);
-        Assert.False(rig.Background.IsLocked);
+        Assert.False(background.IsLocked);
 
-        var show = rig.Manager.ShowFullScreenAd(AdFormat.Interstitial, null);
+        var show = ads.ShowFullScreenAd(AdFormat.Interstitial, null);
         rig[AdFormat.Interstitial].Showing!.SetResult((AdResult.Completed, ""));
         Assert.Equal((AdResult.Completed, ""), _engine.Await(show));
     }

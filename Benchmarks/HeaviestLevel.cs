@@ -117,6 +117,9 @@ public sealed class HeaviestLevel : IDisposable
         _driver.Enabled = true;
     }
 
+    /// <summary>The level's own physics world, for a peer that steps the same bodies with the physics library alone.</summary>
+    public nkast.Aether.Physics2D.Dynamics.World PhysicsWorld => PhysicsWorld2D.Of(_engine.Host).World;
+
     public void Dispose() => _engine.Dispose();
 
     private void Aim()

@@ -5,7 +5,8 @@ namespace Benchmarks;
 
 /// <summary>
 /// The world step alone in the heaviest level: each measured operation is one step (physics, contacts, every
-/// entity's callbacks and timers, removals), while the rest of each frame runs outside the measurement.
+/// entity's callbacks and timers, removals), while the rest of each frame runs outside the measurement. Its peer is
+/// the physics library's own step over copies of the same bodies, taken from the level just before.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -14,6 +15,7 @@ namespace Benchmarks;
 public class LevelWorldStepBenchmarks
 {
     private HeaviestLevel _level = null!;
+    private PhysicsOnlyWorld _physics = null!;
 
     /// <summary>Arrows in one volley.</summary>
     [Params(12, 27)]
@@ -23,15 +25,27 @@ public class LevelWorldStepBenchmarks
     public void Setup()
     {
         _level = new HeaviestLevel(Volley);
+        _physics = new PhysicsOnlyWorld(_level.PhysicsWorld);
         Console.WriteLine("// steady state: " + _level.Describe());
     }
 
     [GlobalCleanup]
     public void Cleanup() => _level.Dispose();
 
-    [IterationSetup]
+    [IterationSetup(Target = nameof(Step))]
     public void FinishFrame() => _level.FrameWithoutWorld();
+
+    [IterationSetup(Target = nameof(PhysicsStep))]
+    public void PlayAndCopy()
+    {
+        _level.FrameWithoutWorld();
+        _level.StepWorld();
+        _physics.CopySource(HeaviestLevel.Step);
+    }
 
     [Benchmark(Description = "world step")]
     public void Step() => _level.StepWorld();
+
+    [Benchmark(Baseline = true, Description = "physics-only step, same bodies")]
+    public void PhysicsStep() => _physics.Step(HeaviestLevel.Step);
 }

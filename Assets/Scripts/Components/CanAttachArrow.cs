@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Engine;
 
@@ -12,6 +13,9 @@ public sealed class CanAttachArrow : EntityComponent
     private readonly Queue<AttachedArrow> _items = new();
     private bool _initialized;
     private Scheduler? _scheduler;
+    private Action? _destroyOldest;
+    private Template? _visualTemplate;
+    private ComponentPool<AttachedArrow>? _visuals;
 
     protected override void OnCreate() => Initialize();
 
@@ -27,7 +31,24 @@ public sealed class CanAttachArrow : EntityComponent
     {
         Initialize();
         _items.Enqueue(item);
-        _scheduler?.ScheduleOnce(duration, DestroyOldest);
+        _scheduler?.ScheduleOnce(duration, _destroyOldest ??= DestroyOldest);
+    }
+
+    /// <summary>
+    /// A visual of <paramref name="template"/> for an arrow that struck this entity: one released here before,
+    /// restarted as a fresh copy, or a new copy. It is placed by the caller and handed to <c>Attach</c>.
+    /// </summary>
+    internal AttachedArrow Take(Template template)
+    {
+        if (_visuals == null || _visualTemplate != template)
+        {
+            _visualTemplate = template;
+            _visuals = new ComponentPool<AttachedArrow>(template);
+        }
+        var visual = _visuals.Create();
+        visual.Pool = _visuals;
+        visual.Restart();
+        return visual;
     }
 
     private void Initialize()
@@ -40,11 +61,11 @@ public sealed class CanAttachArrow : EntityComponent
 
     private void DestroyOldest()
     {
-        if (_items.Count > 0) GameObject.Destroy(_items.Dequeue().GameObject);
+        if (_items.Count > 0) _items.Dequeue().Release();
     }
 
     private void DestroyAll()
     {
-        while (_items.Count > 0) GameObject.Destroy(_items.Dequeue().GameObject);
+        while (_items.Count > 0) _items.Dequeue().Release();
     }
 }

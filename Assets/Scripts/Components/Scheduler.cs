@@ -13,6 +13,8 @@ public sealed class Scheduler : EntityComponent
     private readonly Dictionary<int, IEntry> _toBeAddedEntries = new();
     private readonly List<int> _toBeRemovedEntries = new();
     private readonly List<int> _expiredEntries = new();
+    // one-shot entries that have left both tables, reused so that a timer per shot or hit allocates nothing
+    private readonly Stack<OnceEntry> _spareOnceEntries = new();
     private bool _isProcessing;
     private int _key;
 
@@ -44,7 +46,12 @@ public sealed class Scheduler : EntityComponent
     }
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="delay"/> seconds; returns its key.</summary>
-    public int ScheduleOnce(float delay, Action action) => Add(new OnceEntry(delay, action));
+    public int ScheduleOnce(float delay, Action action)
+    {
+        var entry = _spareOnceEntries.Count > 0 ? _spareOnceEntries.Pop() : new OnceEntry();
+        entry.Start(delay, action);
+        return Add(entry);
+    }
 
     /// <summary>
     /// Stops a timer; during a tick it stops once the tick ends, and one scheduled during the same tick never joins.
@@ -54,10 +61,11 @@ public sealed class Scheduler : EntityComponent
     {
         if (_isProcessing)
         {
-            if (!_toBeAddedEntries.Remove(key)) _toBeRemovedEntries.Add(key);
+            if (_toBeAddedEntries.Remove(key, out var pending)) Recycle(pending);
+            else _toBeRemovedEntries.Add(key);
             return;
         }
-        if (!_entries.Remove(key)) _toBeAddedEntries.Remove(key);
+        if (_entries.Remove(key, out var entry) || _toBeAddedEntries.Remove(key, out entry)) Recycle(entry);
     }
 
     private int Add(IEntry entry)
@@ -76,9 +84,20 @@ public sealed class Scheduler : EntityComponent
 
     private void OnEnd()
     {
+        foreach (var entry in _entries.Values) Recycle(entry);
         _entries.Clear();
         // timers scheduled during the last tick must not carry into the next life
+        foreach (var entry in _toBeAddedEntries.Values) Recycle(entry);
         _toBeAddedEntries.Clear();
+    }
+
+    private void Recycle(IEntry entry)
+    {
+        if (entry is OnceEntry once)
+        {
+            once.Clear();
+            _spareOnceEntries.Push(once);
+        }
     }
 
     private void Tick(float delta)
@@ -99,7 +118,8 @@ public sealed class Scheduler : EntityComponent
 
         _expiredEntries.AddRange(_toBeRemovedEntries);
         _toBeRemovedEntries.Clear();
-        foreach (var key in _expiredEntries) _entries.Remove(key);
+        foreach (var key in _expiredEntries)
+            if (_entries.Remove(key, out var entry)) Recycle(entry);
         _expiredEntries.Clear();
     }
 
@@ -130,24 +150,33 @@ public sealed class Scheduler : EntityComponent
 
     private sealed class OnceEntry : IEntry
     {
-        private readonly float _delay;
-        private readonly Action _action;
+        private float _delay;
+        private Action? _action;
         private float _accumulatedDelta;
 
-        public OnceEntry(float delay, Action action)
+        public bool IsExpired { get; private set; }
+
+        public void Start(float delay, Action action)
         {
             _delay = delay;
             _action = action;
+            _accumulatedDelta = 0f;
+            IsExpired = false;
         }
 
-        public bool IsExpired { get; private set; }
+        /// <summary>Lets go of the action, so a spare entry holds nothing alive.</summary>
+        public void Clear()
+        {
+            _action = null;
+            IsExpired = true;
+        }
 
         public void AddDelta(float delta) => _accumulatedDelta += delta;
 
         public bool ProcessUpdate()
         {
-            if (_accumulatedDelta < _delay) return false;
-            _action();
+            if (IsExpired || _accumulatedDelta < _delay) return false;
+            _action!();
             IsExpired = true;
             return true;
         }

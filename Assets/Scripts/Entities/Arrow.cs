@@ -173,7 +173,7 @@ public sealed class Arrow : Entity, IContactHandler
     private void EmbedVisual(CanAttachArrow carrier, Collider2D collider, Vector2 point, Vector2 force, bool hasHealth, bool isHeadHit)
     {
         if (AttachedArrowTemplate == null) return;
-        var visual = AttachedArrowTemplate.Instantiate<AttachedArrow>();
+        var visual = carrier.Take(AttachedArrowTemplate);
         visual.Stop(hasHealth ? (isHeadHit ? 3f : 0.5f) : 0f);
         var length = force.Length();
         var direction = length <= 1e-5f ? Vector2.Zero : force / length;

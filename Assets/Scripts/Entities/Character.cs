@@ -32,6 +32,7 @@ public sealed class Character : Entity
     private bool _canShoot;
     private float _shotCooldown;
     private List<ShotConfig> _configs = null!;
+    private readonly Stack<PendingShot> _spareShots = new();
 
     /// <summary>The trajectory preview; set where the template is made.</summary>
     internal AimLine? AimLine { get; set; }
@@ -165,8 +166,9 @@ public sealed class Character : Entity
         characterManager.ShotStrategy.Build(Skeleton.ArrowPosition, _angle, _maxPower * _powerRatio, _configs);
         foreach (var config in _configs)
         {
-            var shot = config;
-            _scheduler.ScheduleOnce(shot.Delay, () => ShootArrow(shot.Position, shot.Angle, shot.Power));
+            var shot = _spareShots.Count > 0 ? _spareShots.Pop() : new PendingShot(this);
+            shot.Config = config;
+            _scheduler.ScheduleOnce(config.Delay, shot.Fire);
         }
         _loadedArrow?.Kill();
         _isLoaded = false;
@@ -291,6 +293,31 @@ public sealed class Character : Entity
         arrow.Faction = Faction.Ally;
         arrow.AttackDamage = world.CharacterManager?.AttackDamage.Value ?? 0f;
         arrow.Shoot(position, angle, power);
+    }
+
+    /// <summary>
+    /// One arrow of a released volley waiting for its timer, with its own copy of the config; back among the spares
+    /// once it has fired. A shot dropped with the character's timers is simply not reused.
+    /// </summary>
+    private sealed class PendingShot
+    {
+        private readonly Character _owner;
+
+        public PendingShot(Character owner)
+        {
+            _owner = owner;
+            Fire = OnFire;
+        }
+
+        public ShotConfig Config;
+
+        public Action Fire { get; }
+
+        private void OnFire()
+        {
+            _owner._spareShots.Push(this);
+            _owner.ShootArrow(Config.Position, Config.Angle, Config.Power);
+        }
     }
 
     private void UpdateAngle()

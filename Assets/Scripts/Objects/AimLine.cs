@@ -10,6 +10,7 @@ public sealed class AimLine : Component
     private const int StepsBetweenMarks = 2;
 
     private readonly List<Transform> _marks = new();
+    private readonly List<Vector2> _points = new();
 
     /// <summary>The marks of the preview, nearest first.</summary>
     public List<Transform> Marks => _marks;
@@ -18,7 +19,7 @@ public sealed class AimLine : Component
     public void SimulatePath(Vector2 velocity, float timeStep, float mass, float drag)
     {
         if (_marks.Count == 0) return;
-        var points = PathUtils.CalculatePath(velocity, Physics2D.Gravity, timeStep, mass, drag, StepsBetweenMarks, _marks.Count);
-        for (var i = 0; i < _marks.Count; i++) _marks[i].LocalPosition = new Vector3(points[i], 0f);
+        PathUtils.CalculatePath(velocity, Physics2D.Gravity, timeStep, mass, drag, StepsBetweenMarks, _marks.Count, _points);
+        for (var i = 0; i < _marks.Count; i++) _marks[i].LocalPosition = new Vector3(_points[i], 0f);
     }
 }

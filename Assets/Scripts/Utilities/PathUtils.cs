@@ -28,8 +28,16 @@ public static class PathUtils
     /// </summary>
     public static List<Vector2> CalculatePath(Vector2 velocity, Vector2 gravity, float timeStep, float mass, float drag, int maxIterations, int maxPoints)
     {
-        if (maxIterations < 1) throw new ArgumentOutOfRangeException(nameof(maxIterations), "At least one step is needed between points");
         var points = new List<Vector2>(Math.Max(maxPoints, 0));
+        CalculatePath(velocity, gravity, timeStep, mass, drag, maxIterations, maxPoints, points);
+        return points;
+    }
+
+    /// <summary>The same path written into <paramref name="points"/>, which is emptied first, for callers that keep one list.</summary>
+    public static void CalculatePath(Vector2 velocity, Vector2 gravity, float timeStep, float mass, float drag, int maxIterations, int maxPoints, List<Vector2> points)
+    {
+        if (maxIterations < 1) throw new ArgumentOutOfRangeException(nameof(maxIterations), "At least one step is needed between points");
+        points.Clear();
         var position = Vector2.Zero;
         var step = velocity / mass * timeStep;
         var damping = 1f - timeStep * drag;
@@ -41,7 +49,6 @@ public static class PathUtils
             position += step;
             if (++iteration % maxIterations == 0) points.Add(position);
         }
-        return points;
     }
 
     /// <summary>

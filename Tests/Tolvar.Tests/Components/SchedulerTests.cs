@@ -215,4 +215,36 @@ public sealed class SchedulerTests
         world.ProcessUpdate(WorldFixture.Step);
         Assert.Equal(1, fired);
     }
+
+    [Fact]
+    public void TimersThatReuseFinishedEntriesKeepTheirOwnKeysDelaysAndActions()
+    {
+        using var engine = new TestEngine();
+        var (updater, scheduler) = MakeTimers();
+        var fired = new List<string>();
+        var first = scheduler.ScheduleOnce(0f, () => fired.Add("first"));
+        var dropped = scheduler.ScheduleOnce(5f, () => fired.Add("dropped"));
+        updater.ProcessUpdate(0.1f);
+        scheduler.Unschedule(dropped);
+
+        // both finished entries come back for these two; the old keys name nothing now
+        var second = scheduler.ScheduleOnce(1f, () => fired.Add("second"));
+        var third = scheduler.ScheduleOnce(0.5f, () => fired.Add("third"));
+        scheduler.Unschedule(first);
+        scheduler.Unschedule(dropped);
+        updater.ProcessUpdate(0.6f);
+        Assert.Equal(new[] { "first", "third" }, fired);
+        updater.ProcessUpdate(0.5f);
+        updater.ProcessUpdate(10f);
+        Assert.Equal(new[] { "first", "third", "second" }, fired);
+        Assert.Equal(new[] { 0, 1, 2, 3 }, new[] { first, dropped, second, third });
+
+        // a timer dropped with the life ends never fires in the next one
+        scheduler.ScheduleOnce(1f, () => fired.Add("old life"));
+        updater.End();
+        updater.Begin();
+        scheduler.ScheduleOnce(2f, () => fired.Add("new life"));
+        updater.ProcessUpdate(3f);
+        Assert.Equal(new[] { "first", "third", "second", "new life" }, fired);
+    }
 }

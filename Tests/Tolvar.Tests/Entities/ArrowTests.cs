@@ -103,9 +103,19 @@ public sealed class ArrowTests
         Assert.True(up.X > 0.99f, $"points {up}");
         Assert.NotNull(visual.Transform.Parent!.GetComponent<Collider2D>());
         engine.Advance(2.9f);
-        Assert.False(visual.IsDestroyed);
+        Assert.True(visual.GameObject.ActiveInHierarchy);
         engine.Advance(0.2f);
-        Assert.True(visual.IsDestroyed);
+        Assert.False(visual.GameObject.ActiveSelf);
+        Assert.Empty(archer.GetComponentsInChildren<AttachedArrow>());
+
+        // the next hit reuses the released visual, placed at its own contact as a fresh copy would be
+        var next = FireAt(game, Legs(archer));
+        engine.RunUntil(() => !next.IsAlive, maxFrames: 30);
+        var reused = Assert.Single(archer.GetComponentsInChildren<AttachedArrow>());
+        Assert.Same(visual, reused);
+        Assert.True(reused.Transform.Up.X > 0.99f, $"points {reused.Transform.Up}");
+        Assert.NotNull(reused.Transform.Parent!.GetComponent<Collider2D>());
+        Assert.True(reused.Particle!.IsEmitting);
     }
 
     [Fact]

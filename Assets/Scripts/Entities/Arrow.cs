@@ -14,6 +14,11 @@ public sealed class Arrow : Entity, IContactHandler
     private const float CheckInterval = 0.05f;
     private const float HeadshotMultiplier = 3f;
 
+    // boxed once, so a hit does not box its sound id
+    private static readonly Enum HitAppleSound = Audio.HitApple;
+    private static readonly Enum HitHelmetSound = Audio.HitHelmet;
+    private static readonly Enum HeadshotSound = Audio.Headshot;
+
     private bool _initialized;
     private bool _static;
     private float _timer;
@@ -88,13 +93,13 @@ public sealed class Arrow : Entity, IContactHandler
             world?.CharacterManager?.Character?.Heal(3f);
             apple.Release();
             otherBody!.AddImpulseAtPosition(force / 50f, point);
-            Play(world, Audio.HitApple);
+            Play(world, HitAppleSound);
         }
         if (entity is Helmet helmet)
         {
             helmet.Release();
             otherBody!.AddImpulseAtPosition(force / 50f, point);
-            Play(world, Audio.HitHelmet);
+            Play(world, HitHelmetSound);
         }
 
         Kill();
@@ -107,7 +112,7 @@ public sealed class Arrow : Entity, IContactHandler
         if (isHeadHit)
         {
             ShowHeadshot(world);
-            Play(world, Audio.Headshot);
+            Play(world, HeadshotSound);
             amount = AttackDamage * HeadshotMultiplier;
         }
         else
@@ -196,5 +201,5 @@ public sealed class Arrow : Entity, IContactHandler
         world.AddEntity(indicator);
     }
 
-    private static void Play(IEntityManager? world, Audio id) => world?.AudioManager?.PlaySound(id, 1f);
+    private static void Play(IEntityManager? world, Enum id) => world?.AudioManager?.PlaySound(id, 1f);
 }

@@ -1,3 +1,4 @@
+using System;
 using System.Threading.Tasks;
 using Corvane;
 using Engine;
@@ -6,9 +7,10 @@ namespace Tolvar;
 
 public static class ServiceUtils
 {
-    private static readonly Audio[] HitAudioList = { Audio.Hit0, Audio.Hit1 };
+    // boxed once: the audio service takes ids as enumeration values, and a sound per shot must not box each time
+    private static readonly Enum[] HitAudioList = { Audio.Hit0, Audio.Hit1 };
 
-    private static readonly Audio[] ShootAudioList =
+    private static readonly Enum[] ShootAudioList =
     {
         Audio.Shoot0, Audio.Shoot1, Audio.Shoot2, Audio.Shoot3, Audio.Shoot4, Audio.Shoot5, Audio.Shoot6,
     };
@@ -38,7 +40,7 @@ public static class ServiceUtils
     /// <summary>Plays one of the hit sounds, chosen uniformly at random, at volume 1; nothing without an audio service.</summary>
     public static void PlayHit(IAudioManager? audioManager) => PlayRandom(audioManager, HitAudioList);
 
-    private static void PlayRandom(IAudioManager? audioManager, Audio[] ids)
+    private static void PlayRandom(IAudioManager? audioManager, Enum[] ids)
     {
         if (audioManager == null) return;
         audioManager.PlaySound(ids[EngineRandom.Range(0, ids.Length)], 1f);

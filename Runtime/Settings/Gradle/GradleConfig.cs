@@ -28,7 +28,10 @@ public sealed class GradleConfig : IGradleConfig
     /// Writes the file read, with the tree's changes, to <paramref name="path"/> (the file read when null). A tree
     /// whose changes cannot be placed faithfully is refused and nothing is written.
     /// </summary>
-    public void Save(string? path = null) => ProjectFileText.WriteUtf8(path ?? _filePath, _source.Render(Root), _byteOrderMark);
+    public void Save(string? path = null) => ProjectFileText.WriteUtf8(path ?? _filePath, Spliced(), _byteOrderMark);
+
+    /// <summary>The text <see cref="Save"/> writes.</summary>
+    internal string Spliced() => _source.Render(Root);
 
     /// <summary>The tree as text: every node on a line of its own, starting with a line feed, no line feed at the end.</summary>
     public string Print()

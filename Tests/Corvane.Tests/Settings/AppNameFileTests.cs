@@ -56,6 +56,9 @@ public sealed class AppNameFileTests : ExportedModule
         "<resources>\r\n\t<string name=\"hint\">Drag</string>\r\n</resources>",
         "<resources>\r\n\t<string name=\"hint\">Drag</string>\r\n\t<string name=\"app_name\">Tolvar</string>\r\n</resources>")]
     [InlineData(
+        "<resources><string name=\"bow\">🏹 🎯</string><string name=\"app_name\">Old 🏹</string></resources>",
+        "<resources><string name=\"bow\">🏹 🎯</string><string name=\"app_name\">Tolvar</string></resources>")]
+    [InlineData(
         "<resources><string name=\"hint\">Drag</string></resources>",
         "<resources><string name=\"hint\">Drag</string><string name=\"app_name\">Tolvar</string></resources>")]
     [InlineData(
@@ -87,21 +90,22 @@ public sealed class AppNameFileTests : ExportedModule
     }
 
     [Fact]
-    public void External_entities_and_document_types_are_never_fetched_by_either_xml_reader()
+    public void External_entities_and_document_types_are_never_fetched()
     {
         var secret = Module.Write("secret.txt", "leaked");
         var dtd = Module.Write("types.dtd", "<!ENTITY outside \"leaked\">");
         var external = $"<!DOCTYPE resources [<!ENTITY file SYSTEM \"{new Uri(secret)}\">]>\n<resources><string name=\"x\">&file;</string><string name=\"app_name\">Old</string></resources>";
         var externalType = $"<!DOCTYPE resources SYSTEM \"{new Uri(dtd)}\">\n<resources><string name=\"x\">&outside;</string><string name=\"app_name\">Old</string></resources>";
 
-        foreach (var text in new[] { external, externalType })
-        {
-            var path = Module.Write(DefaultStrings, text);
-            var error = Record.Exception(() => Project.SetAppName("Tolvar"));
-            var written = File.ReadAllText(path);
-            Assert.DoesNotContain("leaked", written);
-            Assert.True(error != null || written == text.Replace(">Old<", ">Tolvar<"), written);
-        }
+        // An external entity is left unexpanded: the file keeps its reference and gets the name.
+        var path = Module.Write(DefaultStrings, external);
+        Project.SetAppName("Tolvar");
+        Assert.Equal(external.Replace(">Old<", ">Tolvar<"), File.ReadAllText(path));
+
+        // An external document type is not read, so the entity it would declare is unknown and the file is refused.
+        Module.Write(DefaultStrings, externalType);
+        Assert.Throws<System.Xml.XmlException>(() => Project.SetAppName("Tolvar"));
+        Assert.Equal(externalType, File.ReadAllText(path));
     }
 
     [Fact]

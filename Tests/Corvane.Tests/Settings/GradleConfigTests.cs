@@ -303,6 +303,38 @@ public sealed class GradleConfigTests
         Assert.Equal(FiveLinesEdited, File.ReadAllText(path));
     }
 
+    public static TheoryData<string, Action<IGradleNode>, string> Changes => new()
+    {
+        { "a\n", root => root.AppendContentNode("b"), "a\nb\n" },
+        { "a", root => root.AppendContentNode("b"), "a\nb" },
+        { "x\nd {\n  y\n}\nz\n", root => root.Children.RemoveAt(1), "x\nz\n" },
+        { "d {\n    minSdk 21 // low\n}\n", root => ((GradleContentNode)root.Children[0].Children[0]).SetContent("minSdk 23"), "d {\n    minSdk 23 // low\n}\n" },
+        { "d {\n    a // c\n    b\n}\n", root => root.Children[0].RemoveContentNode("a"), "d {\n    // c\n    b\n}\n" },
+        { "android {\n}\n", root => NewBlock(root.Children[0]), "android {\n\tpackagingOptions {\n\t\tx\n\t}\n}\n" },
+        { "a {\n  b\n}\nandroid {\n}\n", root => NewBlock(root.Children[1]), "a {\n  b\n}\nandroid {\n  packagingOptions {\n    x\n  }\n}\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Saving_splices_each_change_into_the_text_read_indented_like_the_file(string text, Action<IGradleNode> change, string saved)
+    {
+        using var folder = new TempFolder();
+        var path = folder.Write("build.gradle", text);
+        var config = new GradleConfig(path);
+
+        change(config.Root);
+        config.Save();
+
+        Assert.Equal(saved, File.ReadAllText(path));
+    }
+
+    private static void NewBlock(IGradleNode parent)
+    {
+        var block = new GradleNode("packagingOptions", parent);
+        parent.AppendChildNode(block);
+        block.AppendContentNode("x");
+    }
+
     [Fact]
     public void A_tree_whose_lines_were_reordered_is_refused_and_the_file_left_as_it_was()
     {

@@ -93,8 +93,7 @@ public sealed class SkAdNetworkReaderTests : IDisposable
 
         WriteList("admob.xml", $"<?xml version=\"1.0\"?><!DOCTYPE plist [<!ENTITY file SYSTEM \"{new Uri(secret)}\">]><plist><dict><array>"
             + "<dict><string>&file;</string></dict></array></dict></plist>");
-        var outcome = Record.Exception(() => Assert.DoesNotContain("leaked.skadnetwork", SkAdNetworkReader.AdMob.Read()));
-        Assert.True(outcome is null or XmlException, outcome?.ToString());
+        Assert.Equal(new[] { "" }, SkAdNetworkReader.AdMob.Read());
     }
 
     [Fact]

@@ -83,4 +83,33 @@ public sealed class AnalyticsSdkTests : IDisposable
         Assert.Contains("\"kind\":\"collection\",\"enabled\":true", lines[4]);
         Assert.Contains("\"name\":\"screen_view\"", lines[5]);
     }
+
+    [Fact]
+    public void JsonLinesFileIsValidJsonLinesFromItsFirstByteAcrossRuns()
+    {
+        var path = Path.Combine(_folder, JsonLinesAnalyticsBackend.DefaultFileName);
+        // an earlier build's file, which began with a byte-order mark
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(path, "{\"kind\":\"event\",\"name\":\"old\",\"parameters\":[]}\n", System.Text.Encoding.UTF8);
+        for (var run = 0; run < 2; run++)
+        {
+            FirebaseAnalytics.Backend = new JsonLinesAnalyticsBackend(path);
+            FirebaseAnalytics.LogEvent("run", "index", run);
+            FirebaseAnalytics.SetUserProperty("name", "\u00e9t\u00e9");
+        }
+
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal((byte)'{', bytes[0]);
+        var text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        Assert.DoesNotContain('\uFEFF', text);
+        var lines = text.Split('\n');
+        Assert.Equal("", lines[^1]);
+        Assert.Equal(5, lines.Length - 1);
+        var values = lines[..^1].Select(line =>
+        {
+            using var document = JsonDocument.Parse(line);
+            return document.RootElement.TryGetProperty("value", out var value) ? value.GetString() : null;
+        });
+        Assert.Equal(new[] { null, null, "\u00e9t\u00e9", null, "\u00e9t\u00e9" }, values);
+    }
 }

@@ -43,10 +43,19 @@ public sealed class WindowRun
     /// <summary>Runs the game from its first scene, as a player starts it, for at most a number of frames.</summary>
     public static WindowRun StartGame(int frames, params string[] extraArguments) => Run(frames, extraArguments);
 
-    private static WindowRun Run(int frames, string[] extraArguments)
+    /// <summary>As <see cref="StartGame(int, string[])"/>, over a data folder that <paramref name="prepareData"/> has filled first.</summary>
+    public static WindowRun StartGame(int frames, Action<string> prepareData, params string[] extraArguments) => Run(frames, extraArguments, prepareData);
+
+    private static WindowRun Run(int frames, string[] extraArguments, Action<string>? prepareData = null)
     {
         var work = Path.Combine(s_root, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
+        var data = Path.Combine(work, "data");
+        if (prepareData != null)
+        {
+            Directory.CreateDirectory(data);
+            prepareData(data);
+        }
         var screenshot = Path.Combine(work, "last-frame.png");
         var programArguments = new List<string> { ProgramPath(), "--frames", frames.ToString(), "--screenshot", screenshot };
         programArguments.AddRange(extraArguments);
@@ -62,7 +71,6 @@ public sealed class WindowRun
             start.FileName = "dotnet";
         }
         foreach (var a in programArguments) start.ArgumentList.Add(a);
-        var data = Path.Combine(work, "data");
         start.Environment["TOLVAR_DATA_DIR"] = data;
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the program");

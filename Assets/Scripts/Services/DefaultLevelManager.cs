@@ -34,7 +34,8 @@ public sealed class DefaultLevelManager : ILevelManager
     private async Task<bool> InitializeImpl()
     {
         await _dataManager.Initialize();
-        _data = _dataManager.Get(DataKey, new Data());
+        // a record stored as JSON null reads as null: start from the default record, as for an absent one
+        _data = _dataManager.Get<Data?>(DataKey, new Data()) ?? new Data();
         return true;
     }
 

@@ -163,8 +163,8 @@ public sealed class LevelScene : Component
         ServiceLocator.Instance.ResolveInjection(this, "");
         _camera = Camera.Main;
         Physics2D.SimulationMode = SimulationMode2D.Script;
-        _interstitialCharacterLevel = _remoteConfigManager?.GetInt(InterstitialCharacterLevelKey) ?? 0;
-        _interstitialCharacterLevelDelta = _remoteConfigManager?.GetInt(InterstitialCharacterLevelDeltaKey) ?? 0;
+        _interstitialCharacterLevel = ReadRemoteInt(InterstitialCharacterLevelKey);
+        _interstitialCharacterLevelDelta = ReadRemoteInt(InterstitialCharacterLevelDeltaKey);
         Background?.Randomize();
         if (_canvasManager != null && Canvas != null)
         {
@@ -207,6 +207,21 @@ public sealed class LevelScene : Component
     }
 
     protected override void OnUpdate() => _elapsed += Time.DeltaTime;
+
+    // A remote value that is not a whole number must not stop the scene: it reads as 0, as without a remote configuration.
+    private int ReadRemoteInt(string key)
+    {
+        if (_remoteConfigManager == null) return 0;
+        try
+        {
+            return _remoteConfigManager.GetInt(key);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
+        {
+            EngineConsole.Error($"Remote value \"{key}\" is not a whole number ({e.Message}); using 0");
+            return 0;
+        }
+    }
 
     protected override void OnDestroy()
     {

@@ -13,7 +13,8 @@ public interface IDataManager
 
     /// <summary>
     /// A new copy of the record stored under <paramref name="key"/>, or <paramref name="defaultValue"/> itself when
-    /// nothing (or the empty text) is stored. A stored JSON null gives null. Text that is not a valid record fails.
+    /// nothing (or the empty text) is stored. A stored JSON null gives null. Text that is not a valid record is
+    /// reported and kept aside, and gives <paramref name="defaultValue"/>.
     /// </summary>
     M Get<M>(string key, M defaultValue);
 

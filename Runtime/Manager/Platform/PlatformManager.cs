@@ -31,9 +31,13 @@ public sealed class PlatformManager : IPlatformManager
 
     public void Vibrate(float duration, int amplitude = -1) => _impl.Vibrate(duration, amplitude);
 
-    /// <summary>Opens "mailto:" + recipient with the subject and body percent-encoded (all but the unreserved characters).</summary>
+    /// <summary>
+    /// Opens "mailto:" + recipient with the subject and body. All three are percent-encoded (all but the unreserved
+    /// characters; the recipient keeps its "@"), so no text can end its part of the link or add a header.
+    /// </summary>
     public void SendMail(string recipient, string subject, string body)
     {
-        SystemUrl.Open("mailto:" + recipient + "?subject=" + Uri.EscapeDataString(subject) + "&body=" + Uri.EscapeDataString(body));
+        var address = Uri.EscapeDataString(recipient).Replace("%40", "@", StringComparison.Ordinal);
+        SystemUrl.Open("mailto:" + address + "?subject=" + Uri.EscapeDataString(subject) + "&body=" + Uri.EscapeDataString(body));
     }
 }

@@ -3,8 +3,9 @@ using System.Threading.Tasks;
 namespace Corvane;
 
 /// <summary>
-/// Typed values by key: the local defaults until the backend has started, the backend's values afterwards.
-/// Values fetched during a run take effect at a later start.
+/// Typed values by key: the local defaults until the backend has started, the backend's values afterwards (a
+/// backend value that does not convert to the type read gives the local default). Values fetched during a run take
+/// effect at a later start.
 /// </summary>
 [Service(typeof(IRemoteConfigManager))]
 public interface IRemoteConfigManager

@@ -40,8 +40,9 @@ public static class ServiceLocatorExtensions
     /// <summary>
     /// Start-up from configuration: builds every configured service in dependency passes, starts all their
     /// initialisations at once, waits for all of them (failing at the first failure), and only then registers
-    /// every instance, in build order. Nothing is registered when any step fails. Writes one console line per
-    /// completed initialisation and a closing line, each with the milliseconds since the first one started.
+    /// every instance, in build order. Nothing is registered when any step fails, an instance without a service key
+    /// included. Writes one console line per completed initialisation and a closing line, each with the
+    /// milliseconds since the first one started.
     /// </summary>
     public static async Task ProvideWith(this IServiceLocator serviceLocator, IServiceLocatorConfig config)
     {
@@ -50,7 +51,10 @@ public static class ServiceLocatorExtensions
         var running = initializers.Select(initializer => RunInitializer(initializer, startTime)).ToArray();
         await GameTask.WhenAll(running);
         EngineConsole.Log(string.Format("{0}: {1}ms", "Initialize all services", ElapsedMilliseconds(startTime)));
-        foreach (var initializer in initializers) serviceLocator.Provide(initializer.Instance);
+        // Every key is resolved before the first registration, so an instance without one registers nothing.
+        var instances = initializers.Select(initializer => initializer.Instance).ToArray();
+        foreach (var instance in instances) ServiceLocatorCache.Instance.GetServiceName(instance.GetType());
+        foreach (var instance in instances) serviceLocator.Provide(instance);
     }
 
     private static List<IServiceInitializer> Build(IServiceConfig[] configs)

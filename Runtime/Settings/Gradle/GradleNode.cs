@@ -23,4 +23,7 @@ public class GradleNode : IGradleNode
 
     /// <summary>Appends <paramref name="value"/> as a content line unless the block already holds it; the pattern is not consulted.</summary>
     public GradleContentNode? ReplaceContentOrAddStartsWith(string pattern, string value) => this.AppendContentNode(value);
+
+    /// <summary>Changes nothing and answers false: which line it should replace is not settled.</summary>
+    public bool ReplaceContentStartsWith(string pattern, string value) => false;
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Engine;
 
 namespace Corvane.Internal;
@@ -66,9 +67,16 @@ public static class GradleNodeExtensions
     /// <summary>Calls <paramref name="action"/> on the node and then on every descendant, depth first, in child order.</summary>
     public static void Each(this IGradleNode node, Action<IGradleNode> action)
     {
-        action(node);
-        foreach (var child in node.Children) child.Each(action);
+        // A stack of its own, so no depth of tree can exhaust the thread's stack.
+        var pending = new Stack<IGradleNode>();
+        pending.Push(node);
+        while (pending.Count > 0)
+        {
+            var next = pending.Pop();
+            action(next);
+            for (var i = next.Children.Count - 1; i >= 0; i--) pending.Push(next.Children[i]);
+        }
     }
 
-    private static bool IsBlock(IGradleNode node) => node is not (GradleContentNode or GradleCommentNode);
+    private static bool IsBlock(IGradleNode node) => node is not (GradleContentNode or GradleCommentNode or GradleBlockCommentNode);
 }

@@ -5,8 +5,12 @@ public interface IGradleConfig
 {
     GradleNode Root { get; }
 
-    /// <summary>Writes <see cref="Print"/> to <paramref name="path"/>, or back to the file read when it is null.</summary>
+    /// <summary>
+    /// Writes the file read, with the tree's changes spliced in, to <paramref name="path"/>, or back to the file
+    /// read when it is null.
+    /// </summary>
     void Save(string? path = null);
 
+    /// <summary>The tree alone, one node a line with tab indentation.</summary>
     string Print();
 }

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Linq;
+using System.Text;
 using Engine;
 
 namespace Corvane.Internal;
@@ -18,6 +19,10 @@ public sealed class AndroidProject : IAndroidProject, IProjectResource
         "exclude 'META-INF/okio.kotlin_module'",
     };
 
+    private const string ByteOrderMark = "\u00EF\u00BB\u00BF";
+
+    private static readonly string[] LineEnds = { "\r\n", "\r", "\n" };
+
     private readonly string _path;
     private readonly AndroidProjectResource _resource;
 
@@ -28,12 +33,20 @@ public sealed class AndroidProject : IAndroidProject, IProjectResource
         _resource = new AndroidProjectResource(Path.Combine(path, "src", "main"));
     }
 
+    /// <summary>
+    /// Appends the line as bytes after the file's own: a properties file may be Latin-1 or UTF-8, and reading it
+    /// one character per byte finds the ASCII line in either without decoding or re-encoding anything.
+    /// </summary>
     public void DisableDexingArtifactTransform()
     {
         var file = Path.Combine(_path, "gradle.properties");
-        var lines = File.ReadAllLines(file);
-        if (lines.Any(line => string.Equals(line, DexingLine, StringComparison.Ordinal))) return;
-        File.WriteAllLines(file, lines.Append(DexingLine));
+        var bytes = File.ReadAllBytes(file);
+        var text = Encoding.Latin1.GetString(bytes);
+        var lines = text.StartsWith(ByteOrderMark, StringComparison.Ordinal) ? text[ByteOrderMark.Length..] : text;
+        if (lines.Split(LineEnds, StringSplitOptions.None).Contains(DexingLine, StringComparer.Ordinal)) return;
+        var lineEnd = ProjectFileText.FirstLineEnd(text) ?? Environment.NewLine;
+        var ended = text.Length == 0 || text[^1] is '\n' or '\r';
+        ProjectFileText.Replace(file, [.. bytes, .. Encoding.ASCII.GetBytes((ended ? "" : lineEnd) + DexingLine + lineEnd)]);
     }
 
     public void EnableMultidex()

@@ -2,7 +2,6 @@ using System;
 using System.IO;
 using System.Linq;
 using System.Text;
-using System.Xml.Linq;
 using Engine;
 
 namespace Corvane.Internal;
@@ -70,21 +69,7 @@ public sealed class AndroidProjectResource : IProjectResource
 
     private static void WriteAppName(string folder, string appName, bool createIfNotExist)
     {
-        var file = Path.Combine(folder, "strings.xml");
-        XDocument document;
-        if (createIfNotExist)
-        {
-            Directory.CreateDirectory(folder);
-            document = File.Exists(file) ? XDocument.Load(file) : new XDocument();
-        }
-        else document = XDocument.Load(file);
-
-        var resources = document.Root;
-        if (resources == null) document.Add(resources = new XElement("resources"));
-        else if (resources.Name != "resources") throw new InvalidDataException(file + " has no resources root element");
-        var name = resources.Elements("string").FirstOrDefault(e => (string?)e.Attribute("name") == "app_name");
-        if (name == null) resources.Add(name = new XElement("string", new XAttribute("name", "app_name")));
-        name.Value = EscapeResourceText(appName);
-        document.Save(file);
+        if (createIfNotExist) Directory.CreateDirectory(folder);
+        StringsXmlFile.WriteString(Path.Combine(folder, "strings.xml"), "app_name", EscapeResourceText(appName), createIfNotExist);
     }
 }

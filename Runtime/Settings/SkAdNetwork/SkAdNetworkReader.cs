@@ -15,8 +15,8 @@ namespace Corvane.Internal;
 /// <summary>
 /// One ad network's SKAdNetwork id list: a file in the framework's list folder of the editor project, either an
 /// XML property list or a CSV table, optionally refreshed from the address at which the network publishes it.
-/// Downloaded lists are data only: they are parsed as plain XML, without document type processing, and stored
-/// only when they are property lists.
+/// XML lists are read by the tooling's one policy (<see cref="XmlReadPolicy"/>); downloaded lists are stored only
+/// when they are property lists.
 /// </summary>
 public sealed class SkAdNetworkReader : ISkAdNetworkReader
 {
@@ -70,7 +70,7 @@ public sealed class SkAdNetworkReader : ISkAdNetworkReader
 
     private List<string> ReadXml()
     {
-        using var reader = XmlReader.Create(AssetDatabase.GetFullPath(_filePath), ReaderSettings());
+        using var reader = XmlReader.Create(AssetDatabase.GetFullPath(_filePath), XmlReadPolicy.Settings());
         return XDocument.Load(reader).XPathSelectElements(IdentifierPath).Select(e => e.Value).ToList();
     }
 
@@ -90,17 +90,9 @@ public sealed class SkAdNetworkReader : ISkAdNetworkReader
 
     private static XDocument Parse(string text)
     {
-        using var reader = XmlReader.Create(new StringReader(text), ReaderSettings());
+        using var reader = XmlReader.Create(new StringReader(text), XmlReadPolicy.Settings());
         return XDocument.Load(reader);
     }
-
-    // Document types are skipped, never resolved or expanded; an entity they would declare is then an error.
-    private static XmlReaderSettings ReaderSettings() => new()
-    {
-        DtdProcessing = DtdProcessing.Ignore,
-        XmlResolver = null,
-        MaxCharactersFromEntities = 0,
-    };
 
     private static SkAdNetworkReader Shared(string fileName, SkAdNetworkFormat format, bool downloads) =>
         new(SkAdNetworkGuid, fileName, downloads ? ToolingSettings.Load().SkAdNetworkAddress(fileName) : null, format);

@@ -8,14 +8,19 @@ namespace Sdk.Firebase.Analytics;
 
 /// <summary>
 /// The desktop's analytics: appends one JSON object per call to a local file (time, kind, name and the typed
-/// parameters or value). While collection is switched off, events and user properties are not written.
+/// parameters or value), with no byte-order mark; the mark that earlier builds put at the start of the file is
+/// dropped before the first write. While collection is switched off, events and user properties are not written.
 /// </summary>
 public sealed class JsonLinesAnalyticsBackend : IAnalyticsBackend
 {
     public const string DefaultFileName = "analytics.jsonl";
 
+    // JSON lines carry no byte-order mark: a reader takes the first line from the first byte
+    private static readonly Encoding s_encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
     private readonly TimeProvider _timeProvider;
     private bool _isCollectionEnabled = true;
+    private bool _isStartChecked;
 
     public JsonLinesAnalyticsBackend(string filePath, TimeProvider? timeProvider = null)
     {
@@ -30,7 +35,21 @@ public sealed class JsonLinesAnalyticsBackend : IAnalyticsBackend
         if (call is AnalyticsCollectionCall collection) _isCollectionEnabled = collection.Enabled;
         else if (!_isCollectionEnabled) return;
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        File.AppendAllText(FilePath, Format(call) + "\n", Encoding.UTF8);
+        if (!_isStartChecked) DropByteOrderMark();
+        File.AppendAllText(FilePath, Format(call) + "\n", s_encoding);
+    }
+
+    private void DropByteOrderMark()
+    {
+        _isStartChecked = true;
+        if (!File.Exists(FilePath)) return;
+        var mark = Encoding.UTF8.Preamble;
+        var start = new byte[mark.Length];
+        using (var stream = File.OpenRead(FilePath))
+        {
+            if (stream.Read(start) < mark.Length || !mark.SequenceEqual(start)) return;
+        }
+        File.WriteAllBytes(FilePath, File.ReadAllBytes(FilePath)[mark.Length..]);
     }
 
     private string Format(AnalyticsCall call)

@@ -13,6 +13,9 @@ internal sealed class ScriptedAnalyticsBridge : IAnalyticsBridge
 
     public Exception? StartError { get; set; }
 
+    /// <summary>Calls whose line this matches are recorded and then fail, as a backend whose write fails.</summary>
+    public Func<string, bool>? Fails { get; set; }
+
     public int StartCount { get; private set; }
 
     public List<string> Calls { get; } = new();
@@ -26,21 +29,27 @@ internal sealed class ScriptedAnalyticsBridge : IAnalyticsBridge
         return StartError != null ? Task.FromException<bool>(StartError) : Start.Task;
     }
 
-    public void SetEnabled(bool enabled) => Calls.Add($"enabled={enabled}");
+    public void SetEnabled(bool enabled) => Record($"enabled={enabled}");
 
-    public void SetUserProperty(string key, string value) => Calls.Add($"property {key}={value}");
+    public void SetUserProperty(string key, string value) => Record($"property {key}={value}");
 
-    public void LogScreen(string? name) => Calls.Add($"screen {name ?? "null"}");
+    public void LogScreen(string? name) => Record($"screen {name ?? "null"}");
 
     public void LogEvent(string name, IDictionary<string, object?>? parameters)
     {
         EventMaps.Add(parameters);
-        Calls.Add($"event {name}{Format(parameters)}");
+        Record($"event {name}{Format(parameters)}");
     }
 
     public void LogAdRevenue(AdNetwork mediationNetwork, string monetizationNetwork, double revenue, string currencyCode, AdFormat format, string adUnit,
         IDictionary<string, object?>? extraParameters) =>
-        Calls.Add(FormattableString.Invariant($"revenue {mediationNetwork} {monetizationNetwork} {revenue} {currencyCode} {format} {adUnit}") + Format(extraParameters));
+        Record(FormattableString.Invariant($"revenue {mediationNetwork} {monetizationNetwork} {revenue} {currencyCode} {format} {adUnit}") + Format(extraParameters));
+
+    private void Record(string call)
+    {
+        Calls.Add(call);
+        if (Fails?.Invoke(call) == true) throw new System.IO.IOException("No space left on device");
+    }
 
     private static string Format(IDictionary<string, object?>? parameters) =>
         parameters == null ? "" : " {" + string.Join(", ", parameters.Select(p => FormattableString.Invariant($"{p.Key}={p.Value}"))) + "}";

@@ -176,6 +176,33 @@ public sealed class AnalyticsManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_backend_call_is_reported_once_never_reaches_the_caller_and_the_calls_after_it_still_go()
+    {
+        _bridge.Fails = call => call.Contains("boom") || call.StartsWith("enabled");
+        _manager.LogEvent("boom", Map());
+        _manager.LogEvent("queued", Map());
+        _manager.SetUserProperty("boom", "1");
+        _manager.SetUserProperty("days_played", "2");
+
+        var start = _manager.Initialize(1f);
+        StartReady();
+        _manager.DisableAnalytics();
+        _manager.PushScreen("boom_scene");
+        _manager.LogEvent("boom", Map());
+        _manager.LogAdRevenue(AdNetwork.AppLovin, "net", 0.5, "USD", AdFormat.Rewarded, "unit");
+
+        Assert.True(start.IsCompletedSuccessfully);
+        Assert.Equal(
+            new[]
+            {
+                "event boom {}", "event queued {}", "property boom=1", "property days_played=2",
+                "enabled=False", "screen boom_scene", "event boom {screen=boom_scene}", "revenue AppLovin net 0.5 USD Rewarded unit {}",
+            },
+            _bridge.Calls);
+        Assert.Contains("No space left on device", Assert.Single(_engine.Errors));
+    }
+
+    [Fact]
     public void A_slow_backend_ends_the_wait_at_the_time_out_and_replays_when_it_is_ready_later()
     {
         _consent.Gate.SetResult();

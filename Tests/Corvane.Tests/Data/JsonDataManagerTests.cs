@@ -73,14 +73,42 @@ public sealed class JsonDataManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_collection_made_by_the_constructor_is_filled_in_place()
+    public void A_stored_collection_takes_the_place_of_the_one_the_constructor_made()
     {
-        Preferences.SetString("audio", "{\"items\":[1,2],\"map\":{\"b\":2}}");
+        Preferences.SetString("audio", "{\"items\":[1,2],\"map\":{\"b\":2},\"tags\":[\"x\"],\"owned\":[\"arrow\"]}");
 
         var read = _data.Get("audio", new SettingsRecord());
 
-        Assert.Equal(new[] { 7, 1, 2 }, read.Items);
-        Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 }, read.Map);
+        Assert.Equal(new[] { 1, 2 }, read.Items);
+        Assert.Equal(new Dictionary<string, int> { ["b"] = 2 }, read.Map);
+        Assert.Equal(new HashSet<string> { "x" }, read.Tags);
+        Assert.Equal(new[] { "arrow" }, read.Owned);
+    }
+
+    [Fact]
+    public void Collections_read_back_equal_after_any_number_of_rounds()
+    {
+        var record = new SettingsRecord();
+        record.Items.Add(8);
+        record.Owned.Add("helmet");
+        record.Tags.Add("y");
+        record.Map["c"] = 3;
+        // what a reader that builds every collection afresh makes of the same text
+        var plain = new JsonSerializerOptions { IncludeFields = true };
+
+        for (var round = 0; round < 3; round++)
+        {
+            _data.Set("audio", record);
+            record = _data.Get("audio", new SettingsRecord());
+        }
+
+        Assert.Equal(new[] { 7, 8 }, record.Items);
+        Assert.Equal(new[] { "bow", "helmet" }, record.Owned);
+        Assert.Equal(new HashSet<string> { "t", "y" }, record.Tags);
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["c"] = 3 }, record.Map);
+        var text = Preferences.GetString("audio");
+        Assert.Equal(JsonSerializer.Deserialize<SettingsRecord>(text, plain)!.Owned, record.Owned);
+        Assert.Equal(text, JsonSerializer.Serialize(record, plain));
     }
 
     [Fact]
@@ -102,12 +130,38 @@ public sealed class JsonDataManagerTests : IDisposable
         Assert.DoesNotContain("first", Preferences.GetString("audio"));
     }
 
-    [Fact]
-    public void Text_that_is_not_a_valid_record_fails_without_falling_back()
+    [Theory]
+    [InlineData("{\"vibration_enabled\":tr")]
+    [InlineData("{not json")]
+    [InlineData("{\"volume\":\"loud\"}")]
+    [InlineData("[true]")]
+    public void A_damaged_record_is_reported_kept_aside_and_read_as_the_default(string damaged)
     {
-        Preferences.SetString("audio", "{not json");
+        Preferences.SetString("vibration_data", damaged);
+        var fallback = new SettingsRecord();
 
-        Assert.ThrowsAny<JsonException>(() => _data.Get("audio", new SettingsRecord()));
+        Assert.Same(fallback, _data.Get("vibration_data", fallback));
+
+        var error = Assert.Single(_engine.Errors);
+        Assert.Contains("\"vibration_data\"", error);
+        Assert.Equal(damaged, Preferences.GetString("vibration_data" + JsonDataManager.DamagedSuffix));
+        Assert.False(Preferences.HasKey("vibration_data"));
+        Assert.Same(fallback, _data.Get("vibration_data", fallback));
+        Assert.Single(_engine.Errors);
+    }
+
+    [Fact]
+    public void A_record_is_written_by_its_run_time_type()
+    {
+        SettingsRecord record = new DerivedRecord { Level = 4, Name = "d" };
+
+        _data.Set("audio", record);
+
+        using var document = JsonDocument.Parse(Preferences.GetString("audio"));
+        Assert.Equal(4, document.RootElement.GetProperty("level").GetInt32());
+        var read = _data.Get("audio", new DerivedRecord());
+        Assert.Equal(4, read.Level);
+        Assert.Equal("d", read.Name);
     }
 
     [Fact]
@@ -138,18 +192,27 @@ public sealed class JsonDataManagerTests : IDisposable
         Assert.True(initializer.Initialize().IsCompletedSuccessfully);
     }
 
-    public sealed class SettingsRecord
+    public class SettingsRecord
     {
         [JsonPropertyName("music_enabled")] public bool MusicEnabled = true;
 
         public int Plain = 1;
 
+        [JsonPropertyName("owned")] public List<string> Owned = new() { "bow" };
+
         [JsonPropertyName("volume")] public float Volume { get; set; } = 0.5f;
 
         [JsonPropertyName("name")] public string? Name { get; set; }
 
-        [JsonPropertyName("items")] public List<int> Items { get; } = new() { 7 };
+        [JsonPropertyName("items")] public List<int> Items { get; set; } = new() { 7 };
 
         [JsonPropertyName("map")] public Dictionary<string, int> Map { get; } = new() { ["a"] = 1 };
+
+        [JsonPropertyName("tags")] public HashSet<string> Tags { get; } = new() { "t" };
+    }
+
+    public sealed class DerivedRecord : SettingsRecord
+    {
+        [JsonPropertyName("level")] public int Level;
     }
 }

@@ -78,6 +78,9 @@ internal sealed class RecordingDataManager : IDataManager
 
     public Exception? InitializeError { get; set; }
 
+    /// <summary>When set, every write fails with it and nothing is stored or logged.</summary>
+    public Exception? SetError { get; set; }
+
     public int InitializeCount { get; private set; }
 
     public Task Initialize()
@@ -90,6 +93,7 @@ internal sealed class RecordingDataManager : IDataManager
 
     public void Set<M>(string key, M value)
     {
+        if (SetError != null) throw SetError;
         _log.Add("save " + key);
         _inner.Set(key, value);
     }

@@ -78,9 +78,10 @@ public sealed class InventoryManagerTests : EconomyManagerTest
 
         Assert.Equal(new[]
         {
-            "property source_coin=10", "store coin 5", "event track_store store_result=add_balance store_item_id=coin store_item_amount=-10 store_item_balance=5",
-            "property sink_sword=1", "store sword 1", "event track_store store_result=add_balance store_item_id=sword store_item_amount=1 store_item_balance=1",
-            "save store_manager", "owned sword", "service owned sword",
+            "save store_manager", "property source_coin=10", "property sink_sword=1",
+            "store coin 5", "event track_store store_result=add_balance store_item_id=coin store_item_amount=-10 store_item_balance=5",
+            "store sword 1", "event track_store store_result=add_balance store_item_id=sword store_item_amount=1 store_item_balance=1",
+            "owned sword", "service owned sword",
         }, _log.Lines);
         Assert.True(sword.IsOwned);
         Assert.Equal(1, sword.Balance);
@@ -110,13 +111,23 @@ public sealed class InventoryManagerTests : EconomyManagerTest
     }
 
     [Fact]
-    public void Equipping_saves_first_then_unequips_the_old_item_then_equips_the_new_one()
+    public void Equipping_saves_first_then_unequips_the_old_item_then_equips_the_new_one_and_a_failed_save_changes_nothing()
     {
         _inventoryConfig.DefaultEquippedItems.Add(_axe);
         var inventory = Started();
         Assert.True(inventory.Purchase("sword").Success);
         _log.Clear();
+        var error = new InvalidOperationException("disk full");
+        _data.SetError = error;
 
+        Assert.Same(error, Assert.Throws<InvalidOperationException>(() => inventory.Equip("sword")));
+
+        Assert.Same(inventory.GetItem("axe"), inventory.GetEquippedItem("weapon"));
+        Assert.False(inventory.GetItem("sword")!.IsEquipped);
+        Assert.Empty(_log.Lines);
+        Assert.False(Preferences.HasKey(DataKey));
+
+        _data.SetError = null;
         Assert.True(inventory.Equip("sword").Success);
 
         Assert.Equal(new[] { "save inventory_manager_data", "equipped axe", "service equipped axe", "equipped sword", "service equipped sword" }, _log.Lines);
@@ -128,6 +139,19 @@ public sealed class InventoryManagerTests : EconomyManagerTest
         Assert.Equal("Item already equipped", inventory.Equip("sword").Error);
         Assert.Empty(_log.Lines);
         Assert.Equal(5, Store!.GetBalance("coin"));
+    }
+
+    [Fact]
+    public void A_record_stored_as_null_starts_from_the_default_equipped_items()
+    {
+        Preferences.SetString(DataKey, "null");
+        _inventoryConfig.DefaultEquippedItems.Add(_sword);
+        var inventory = Started();
+
+        Assert.Same(inventory.GetItem("sword"), inventory.GetEquippedItem("weapon"));
+        Assert.True(inventory.Purchase("axe").Success);
+        Assert.True(inventory.Equip("axe").Success);
+        Assert.Equal("{\"equipped_items\":{\"weapon\":\"axe\"}}", Preferences.GetString(DataKey));
     }
 
     [Fact]

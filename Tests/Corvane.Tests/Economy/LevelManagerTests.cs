@@ -50,6 +50,19 @@ public sealed class LevelManagerTests : EconomyManagerTest
     }
 
     [Fact]
+    public void A_record_stored_as_null_starts_as_a_first_start()
+    {
+        Preferences.SetString(DataKey, "null");
+
+        var story = Started().GetMode("story");
+
+        Assert.Equal(1, story.UnlockedLevels);
+        Assert.Equal("{\"modes\":{\"story\":{\"is_unlocked\":false,\"levels\":[{\"stars\":0,\"scores\":0,\"is_rewarded\":false}]}}}", Preferences.GetString(DataKey));
+        story.GetLevel(0).Complete(2, 30);
+        Assert.Equal(2, story.UnlockedLevels);
+    }
+
+    [Fact]
     public void Completing_the_highest_unlocked_level_reports_the_new_maximum_and_unlocks_the_next()
     {
         var manager = Started();

@@ -60,22 +60,18 @@ public sealed class StoreManagerTests : EconomyManagerTest
     }
 
     [Fact]
-    public void Buying_two_packs_debits_then_credits_each_with_its_events_and_saves_once_at_the_end()
+    public void Buying_two_packs_saves_once_then_reports_each_debit_and_credit_with_its_events()
     {
         var store = Started(PackItems(), new Dictionary<string, int> { ["gem"] = 20 });
 
         var result = store.Purchase("pack", 2);
 
         Assert.True(result.Success);
-        var expected = new List<string> { "property source_gem=20" };
+        var expected = new List<string> { "save store_manager", "property source_gem=20", "property sink_pack=2", "property sink_coin=200", "property sink_gem=10" };
         expected.AddRange(Step("gem", 0, -20));
-        expected.Add("property sink_pack=2");
         expected.AddRange(Step("pack", 2, 2));
-        expected.Add("property sink_coin=200");
         expected.AddRange(Step("coin", 200, 200));
-        expected.Add("property sink_gem=10");
         expected.AddRange(Step("gem", 10, 10));
-        expected.Add("save store_manager");
         Assert.Equal(expected, _log.Lines);
         Assert.Equal("{\"balances\":{\"gem\":10,\"pack\":2,\"coin\":200},\"sources\":{\"gem\":20},\"sinks\":{\"pack\":2,\"coin\":200,\"gem\":10}}",
             Preferences.GetString(DataKey));
@@ -160,47 +156,217 @@ public sealed class StoreManagerTests : EconomyManagerTest
         }
     }
 
-    [Fact]
-    public void A_cost_with_costs_of_its_own_is_not_checked_and_may_go_below_zero()
+    /// <summary>crate costs a box, box costs 10 coins: a crate is paid with the coins of a box bought within the purchase.</summary>
+    private static IStoreItemConfig[] CrateItems() => new IStoreItemConfig[]
     {
-        var store = Started(new IStoreItemConfig[]
-        {
-            Plain("coin"), new StoreItemConfig("box").AddCost("coin", 10), new StoreItemConfig("crate").AddCost("box", 1),
-        }, new Dictionary<string, int> { ["coin"] = 10 });
+        StoreItem("coin"), new StoreItemConfig("box").AddCost("coin", 10), new StoreItemConfig("crate").AddCost("box", 1),
+    };
+
+    [Fact]
+    public void A_cost_with_costs_of_its_own_is_bought_within_the_purchase_and_never_goes_below_zero()
+    {
+        var store = Started(CrateItems(), new Dictionary<string, int> { ["coin"] = 10 });
+
+        Assert.Equal(new[] { "(box, 1)", "(coin, 10)" }, Texts(store.GetAllCosts("crate")));
+        Assert.True(store.Purchase("crate", 1).Success);
+
+        Assert.Equal((0, 0, 1), (store.GetBalance("coin"), store.GetBalance("box"), store.GetBalance("crate")));
+        Assert.DoesNotContain(_log.Lines, line => line.Contains(" box "));
+        Assert.Equal("{\"balances\":{\"coin\":0,\"crate\":1},\"sources\":{\"coin\":10},\"sinks\":{\"crate\":1}}", Preferences.GetString(DataKey));
+
+        _log.Clear();
+        Assert.Equal("Not enough Coin", store.Purchase("crate", 1).Error);
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void A_held_unit_of_a_cost_with_costs_of_its_own_is_not_taken_besides_its_price()
+    {
+        var store = Started(CrateItems(), new Dictionary<string, int> { ["coin"] = 10, ["box"] = 1 });
 
         Assert.True(store.Purchase("crate", 1).Success);
 
-        Assert.Equal(0, store.GetBalance("coin"));
-        Assert.Equal(-1, store.GetBalance("box"));
-        Assert.Equal(1, store.GetBalance("crate"));
+        Assert.Equal((0, 1, 1), (store.GetBalance("coin"), store.GetBalance("box"), store.GetBalance("crate")));
     }
 
-    [Fact]
-    public void Expanded_costs_of_one_item_are_checked_one_by_one_against_the_whole_balance()
+    [Theory]
+    [InlineData(6, false, 6)]
+    [InlineData(10, false, 10)]
+    [InlineData(11, true, 0)]
+    [InlineData(12, true, 1)]
+    public void Expanded_costs_of_one_item_are_summed_before_they_are_checked(int coins, bool bought, int coinsLeft)
     {
         var store = Started(new IStoreItemConfig[]
         {
-            Plain("coin"), new StoreItemConfig("token").AddCost("coin", 3), new StoreItemConfig("sword").AddCost("coin", 5).AddCost("token", 2),
-        }, new Dictionary<string, int> { ["coin"] = 6 });
+            StoreItem("coin"), new StoreItemConfig("token").AddCost("coin", 3), new StoreItemConfig("sword").AddCost("coin", 5).AddCost("token", 2),
+        }, new Dictionary<string, int> { ["coin"] = coins });
 
         Assert.Equal(new[] { "(coin, 5)", "(token, 2)", "(coin, 6)" }, Texts(store.GetAllCosts("sword")));
-        Assert.True(store.Purchase("sword", 1).Success);
+        Assert.Equal(bought, store.CanPurchase("sword").Success);
+        var result = store.Purchase("sword", 1);
 
-        Assert.Equal(-5, store.GetBalance("coin"));
-        Assert.Equal(-2, store.GetBalance("token"));
-        Assert.Equal(1, store.GetBalance("sword"));
+        Assert.Equal(bought ? null : "Not enough Coin", result.Error);
+        Assert.Equal((coinsLeft, 0, bought ? 1 : 0), (store.GetBalance("coin"), store.GetBalance("token"), store.GetBalance("sword")));
+        Assert.Equal(bought, Preferences.HasKey(DataKey));
+    }
+
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData(10, true)]
+    public void A_cost_listed_twice_is_checked_against_its_sum(int coins, bool bought)
+    {
+        var store = Started(new IStoreItemConfig[] { StoreItem("coin"), new StoreItemConfig("axe").AddCost("coin", 5).AddCost("coin", 5) },
+            new Dictionary<string, int> { ["coin"] = coins });
+
+        Assert.Equal(bought, store.CanPurchase("axe").Success);
+        Assert.Equal(bought, store.Purchase("axe", 1).Success);
+
+        Assert.Equal(bought ? 0 : coins, store.GetBalance("coin"));
     }
 
     [Fact]
-    public void Adding_zero_runs_every_step_without_counting_a_source_or_a_sink()
+    public void A_negative_gain_cannot_take_a_balance_below_zero()
+    {
+        var store = Started(new IStoreItemConfig[] { StoreItem("coin"), new StoreItemConfig("fine").AddGain("coin", -5) },
+            new Dictionary<string, int> { ["coin"] = 4 });
+
+        Assert.Equal("Not enough Coin", store.Purchase("fine", 1).Error);
+
+        Assert.Equal((4, 0), (store.GetBalance("coin"), store.GetBalance("fine")));
+        Assert.Empty(_log.Lines);
+        store.AddBalance("coin", 1);
+        Assert.True(store.Purchase("fine", 1).Success);
+        Assert.Equal(0, store.GetBalance("coin"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_purchase_amount_must_be_positive(int amount)
+    {
+        var store = Started(PackItems(), new Dictionary<string, int> { ["gem"] = 20, ["coin"] = 500 });
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => store.Purchase("pack", amount));
+
+        Assert.Equal((20, 500, 0), (store.GetBalance("gem"), store.GetBalance("coin"), store.GetBalance("pack")));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData(300_000_000)]
+    [InlineData(int.MaxValue)]
+    public void An_amount_whose_price_passes_the_integer_range_is_refused_and_changes_nothing(int amount)
+    {
+        var store = Started(PackItems(), new Dictionary<string, int> { ["gem"] = 20 });
+
+        Assert.Equal("Not enough Gem", store.Purchase("pack", amount).Error);
+
+        Assert.Equal((20, 0, 0), (store.GetBalance("gem"), store.GetBalance("coin"), store.GetBalance("pack")));
+        Assert.Empty(_log.Lines);
+        Assert.False(Preferences.HasKey(DataKey));
+    }
+
+    [Fact]
+    public void Balances_and_expansions_that_would_leave_the_integer_range_fail_before_any_change()
+    {
+        var store = Started(new IStoreItemConfig[]
+        {
+            Plain("coin"), new StoreItemConfig("purse").AddGain("coin", 100), new StoreItemConfig("chest").AddGain("coin", 100_000),
+            new StoreItemConfig("vault").AddGain("chest", 100_000),
+        }, new Dictionary<string, int> { ["coin"] = int.MaxValue, ["purse"] = int.MinValue });
+
+        Assert.Throws<OverflowException>(() => store.AddBalance("coin", 1));
+        Assert.Throws<OverflowException>(() => store.AddBalance("purse", -1));
+        Assert.Throws<OverflowException>(() => store.SetBalance("purse", 1));
+        Assert.Throws<OverflowException>(() => store.TryRemoveBalance("coin", int.MinValue));
+        Assert.Throws<OverflowException>(() => store.Purchase("purse", 1));
+        Assert.Throws<OverflowException>(() => store.GetAllGains("vault"));
+        store.AddBalance("coin", -int.MaxValue);
+        _log.Clear();
+        Assert.Throws<OverflowException>(() => store.Purchase("purse", 30_000_000));
+        Assert.Throws<OverflowException>(() => store.Purchase("vault", 1));
+
+        Assert.Equal((0, int.MinValue, 0, 0), (store.GetBalance("coin"), store.GetBalance("purse"), store.GetBalance("chest"), store.GetBalance("vault")));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void Running_totals_stop_at_the_integer_limit_instead_of_wrapping()
+    {
+        Preferences.SetString(DataKey, "{\"balances\":{\"coin\":2147483647},\"sources\":{},\"sinks\":{\"gem\":2147483000}}");
+        var store = Started(PackItems());
+
+        store.SetBalance("coin", -1);
+        store.AddBalance("gem", 1000);
+
+        Assert.Equal(-1, store.GetBalance("coin"));
+        Assert.Equal("2147483647", _analytics.UserProperties["source_coin"]);
+        Assert.Equal("2147483647", _analytics.UserProperties["sink_gem"]);
+        Assert.Contains("\"sources\":{\"coin\":2147483647},\"sinks\":{\"gem\":2147483647}", Preferences.GetString(DataKey));
+    }
+
+    [Fact]
+    public void A_failed_save_leaves_memory_and_disk_as_before_and_a_retry_pays_once()
+    {
+        var store = Started(PackItems(), new Dictionary<string, int> { ["gem"] = 20 });
+        store.AddBalance("coin", 1);
+        var stored = Preferences.GetString(DataKey);
+        _log.Clear();
+        var error = new InvalidOperationException("disk full");
+        _data.SetError = error;
+
+        Assert.Same(error, Assert.Throws<InvalidOperationException>(() => store.Purchase("pack", 2)));
+        Assert.Same(error, Assert.Throws<InvalidOperationException>(() => store.AddBalance("gem", 5)));
+
+        Assert.Equal((20, 1, 0), (store.GetBalance("gem"), store.GetBalance("coin"), store.GetBalance("pack")));
+        Assert.Empty(_log.Lines);
+        Assert.Equal(stored, Preferences.GetString(DataKey));
+
+        _data.SetError = null;
+        Assert.True(store.Purchase("pack", 2).Success);
+
+        Assert.Equal((10, 201, 2), (store.GetBalance("gem"), store.GetBalance("coin"), store.GetBalance("pack")));
+        Assert.Equal("20", _analytics.UserProperties["source_gem"]);
+        Assert.Equal("{\"balances\":{\"gem\":10,\"coin\":201,\"pack\":2},\"sources\":{\"gem\":20},\"sinks\":{\"coin\":201,\"pack\":2,\"gem\":10}}",
+            Preferences.GetString(DataKey));
+    }
+
+    [Fact]
+    public void An_observer_that_throws_after_the_save_leaves_the_ledger_whole_and_its_error_reaches_the_caller()
+    {
+        var store = Started(PackItems(), new Dictionary<string, int> { ["gem"] = 20 });
+        var error = new InvalidOperationException("view gone");
+        store.GetItem("pack")!.AddObserver(new StoreItemObserver { OnBalanceChanged = (_, _) => throw error });
+
+        Assert.Same(error, Assert.Throws<InvalidOperationException>(() => store.Purchase("pack", 2)));
+
+        Assert.Equal((10, 200, 2), (store.GetBalance("gem"), store.GetBalance("coin"), store.GetBalance("pack")));
+        var restarted = Started(PackItems());
+        Assert.Equal((10, 200, 2), (restarted.GetBalance("gem"), restarted.GetBalance("coin"), restarted.GetBalance("pack")));
+    }
+
+    [Fact]
+    public void A_record_stored_as_null_starts_from_the_defaults()
+    {
+        Preferences.SetString(DataKey, "null");
+        var store = Started(PackItems(), new Dictionary<string, int> { ["gem"] = 20 });
+
+        Assert.Equal(20, store.GetBalance("gem"));
+        Assert.True(store.Purchase("pack", 1).Success);
+
+        Assert.Equal("{\"balances\":{\"gem\":15,\"pack\":1,\"coin\":100},\"sources\":{\"gem\":10},\"sinks\":{\"pack\":1,\"coin\":100,\"gem\":5}}",
+            Preferences.GetString(DataKey));
+    }
+
+    [Fact]
+    public void Adding_zero_saves_then_runs_every_step_without_counting_a_source_or_a_sink()
     {
         var store = Started(PackItems(), new Dictionary<string, int> { ["coin"] = 4 });
 
         store.AddBalance("coin", 0);
 
-        var expected = Step("coin", 4, 0).ToList();
-        expected.Insert(2, "save store_manager");
-        Assert.Equal(expected, _log.Lines);
+        Assert.Equal(new[] { "save store_manager" }.Concat(Step("coin", 4, 0)), _log.Lines);
         Assert.Empty(_analytics.UserProperties);
     }
 

@@ -56,7 +56,7 @@ public sealed class UpgradeManagerTests : EconomyManagerTest
     }
 
     [Fact]
-    public void Each_upgrade_pays_the_current_level_s_cost_and_reports_the_level_after_the_store_events()
+    public void Each_upgrade_pays_the_current_level_s_cost_saves_and_reports_the_level_after_the_store_events()
     {
         var upgrades = Started();
         var bow = upgrades.GetItem("bow")!;
@@ -65,9 +65,10 @@ public sealed class UpgradeManagerTests : EconomyManagerTest
 
         Assert.Equal(new[]
         {
-            "property source_coin=10", "store coin 30", "event track_store store_result=add_balance store_item_id=coin store_item_amount=-10 store_item_balance=30",
-            "property sink_bow_upgrade=1", "balance 1", "store bow_upgrade 1", "event track_store store_result=add_balance store_item_id=bow_upgrade store_item_amount=1 store_item_balance=1",
-            "save store_manager", "level 1", "service level bow_upgrade",
+            "save store_manager", "property source_coin=10", "property sink_bow_upgrade=1",
+            "store coin 30", "event track_store store_result=add_balance store_item_id=coin store_item_amount=-10 store_item_balance=30",
+            "balance 1", "store bow_upgrade 1", "event track_store store_result=add_balance store_item_id=bow_upgrade store_item_amount=1 store_item_balance=1",
+            "level 1", "service level bow_upgrade",
         }, _log.Lines);
         Assert.Equal(new[] { "(coin, 25)" }, Texts(bow.Costs));
         Assert.Equal(new[] { "(coin, 25)" }, Texts(bow.GetAllCosts()));
@@ -93,8 +94,37 @@ public sealed class UpgradeManagerTests : EconomyManagerTest
 
         Assert.Empty(bow.Costs);
         Assert.Equal("Item has maxed level", upgrades.Upgrade("bow").Error);
+        Assert.Equal("Item has maxed level", Store.CanPurchase("bow_upgrade").Error);
+        Assert.Equal("Item has maxed level", Store.Purchase("bow_upgrade", 1).Error);
         Assert.Equal(3, upgrades.GetLevel("bow"));
         Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData(0, 40, 3, "Not enough Coin", 40, 0)]
+    [InlineData(0, 84, 3, "Not enough Coin", 84, 0)]
+    [InlineData(0, 85, 3, null, 0, 3)]
+    [InlineData(0, 40, 2, null, 5, 2)]
+    [InlineData(1, 75, 2, null, 0, 3)]
+    [InlineData(0, 1000, 4, "Item has maxed level", 1000, 0)]
+    [InlineData(2, 1000, 2, "Item has maxed level", 1000, 2)]
+    [InlineData(3, 1000, 1, "Item has maxed level", 1000, 3)]
+    [InlineData(3, 1000, int.MaxValue, "Item has maxed level", 1000, 3)]
+    [InlineData(-2, 30, 3, null, 0, 1)]
+    [InlineData(-2, 29, 3, "Not enough Coin", 29, -2)]
+    [InlineData(int.MinValue, 1000, 1, null, 990, int.MinValue + 1)]
+    public void Levels_bought_through_the_store_cost_what_buying_them_one_by_one_costs_and_stop_at_the_maximum(
+        int level, int coins, int amount, string? error, int coinsLeft, int levelAfter)
+    {
+        var upgrades = Started();
+        Store.SetBalance("coin", coins);
+        Store.SetBalance("bow_upgrade", level);
+        _log.Clear();
+
+        Assert.Equal(error, Store.Purchase("bow_upgrade", amount).Error);
+
+        Assert.Equal((coinsLeft, levelAfter), (Store.GetBalance("coin"), upgrades.GetLevel("bow")));
+        if (error != null) Assert.Empty(_log.Lines);
     }
 
     [Fact]

@@ -1,8 +1,10 @@
 using System;
+using System.Reflection;
 using System.Threading.Tasks;
 using Corvane.Internal;
 using Engine;
 using Engine.Testing;
+using Engine.UI;
 using Sdk.Links;
 using Sdk.Mobile;
 
@@ -32,7 +34,10 @@ public sealed class PlatformManagerTests : IDisposable
     [Theory]
     [InlineData("dev@x.org", "A&B=C", "hi there", "mailto:dev@x.org?subject=A%26B%3DC&body=hi%20there")]
     [InlineData("a@b.c", "Ünïcode ~-._", "line\nnext?", "mailto:a@b.c?subject=%C3%9Cn%C3%AFcode%20~-._&body=line%0Anext%3F")]
-    public void A_mail_opens_a_mailto_link_with_percent_encoded_subject_and_body(string recipient, string subject, string body, string link)
+    [InlineData("a@b.c?cc=spy@x.org&bcc=spy@x.org", "s", "b", "mailto:a@b.c%3Fcc%3Dspy@x.org%26bcc%3Dspy@x.org?subject=s&body=b")]
+    [InlineData("a@b.c&body=phish", "s", "real", "mailto:a@b.c%26body%3Dphish?subject=s&body=real")]
+    [InlineData("dév 1%@x.org", "s", "b", "mailto:d%C3%A9v%201%25@x.org?subject=s&body=b")]
+    public void A_mail_opens_a_mailto_link_with_percent_encoded_recipient_subject_and_body(string recipient, string subject, string body, string link)
     {
         new PlatformManager(new PlatformEditor()).SendMail(recipient, subject, body);
 
@@ -51,6 +56,22 @@ public sealed class PlatformManagerTests : IDisposable
         manager.Vibrate(1f);
         Assert.True(manager.Initialize().IsCompletedSuccessfully);
         Assert.True(Corvane.Platform.RequestTrackingAuthorization().IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void The_build_info_view_shows_the_version_name_and_build_of_the_registered_platform_service()
+    {
+        Application.Version = "2.3.4";
+        ServiceLocator.Instance.Provide(typeof(IPlatformManager), new PlatformManager(new PlatformEditor()));
+        var view = new GameObject("Build Info");
+        view.SetActive(false);
+        var label = view.AddComponent<Label>();
+        view.AddComponent<BuildInfoView>();
+
+        view.SetActive(true);
+
+        Assert.Equal("Version 2.3.4 Build -1", label.Text);
+        Assert.Equal("Corvane/Build Info View", typeof(BuildInfoView).GetCustomAttribute<ComponentMenuAttribute>()!.MenuName);
     }
 
     [Fact]

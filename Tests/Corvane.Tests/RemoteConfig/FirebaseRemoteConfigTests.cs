@@ -100,6 +100,31 @@ public sealed class FirebaseRemoteConfigTests : IDisposable
         Assert.Contains(_engine.Errors, e => e.Contains("Fetch failed"));
     }
 
+    public static TheoryData<string, Func<IRemoteConfigManager, object>, object> Unreadable => new()
+    {
+        { "three", m => m.GetLong(Key), 3L },
+        { "99999999999999999999", m => m.GetInt(Key), 3 },
+        { "three", m => m.GetDouble(Key), 3.0 },
+        { "maybe", m => m.GetBool(Key), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void A_served_value_that_does_not_convert_reads_as_its_default_and_is_reported_once(string served, Func<IRemoteConfigManager, object> read, object expected)
+    {
+        _backend.LastFetchStatus = LastFetchStatus.Success;
+        _backend.FetchedValues = new Dictionary<string, string> { [Key] = served };
+        var manager = Build();
+        _engine.Await(manager.Initialize(1f));
+
+        Assert.Equal(expected, read(manager));
+        Assert.Equal(expected, read(manager));
+
+        var error = Assert.Single(_engine.Errors);
+        Assert.Contains(Key, error);
+        Assert.Equal(served, manager.GetString(Key));
+    }
+
     [Fact]
     public void The_bridge_refuses_reads_before_its_start()
     {

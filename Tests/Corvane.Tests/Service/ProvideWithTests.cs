@@ -195,6 +195,20 @@ public sealed class ProvideWithTests : IDisposable
         Assert.Empty(_locator.Provided);
     }
 
+    [Fact]
+    public void An_instance_without_a_service_key_fails_the_start_up_before_anything_is_registered()
+    {
+        var alpha = TestServiceConfig.Delayed(typeof(IAlphaService), new AlphaService(), 0f);
+        var plain = TestServiceConfig.Delayed(typeof(IBetaService), new PlainClass(), 0f);
+        var beta = TestServiceConfig.Delayed(typeof(IBetaService), new BetaService(), 0f, typeof(IAlphaService));
+
+        var error = Assert.Throws<InvalidOperationException>(() => _engine.Await(_locator.ProvideWith(new TestServiceLocatorConfig(alpha, plain, beta))));
+
+        Assert.Equal("The requested service is not registered: PlainClass", error.Message);
+        Assert.Empty(_locator.Provided);
+        Assert.False(_locator.TryResolve(typeof(IAlphaService), out _));
+    }
+
     [Theory]
     [InlineData(RuntimePlatform.Editor, "editor")]
     [InlineData(RuntimePlatform.Android, "android")]

@@ -21,6 +21,35 @@ public sealed class ServiceLocatorTests
     }
 
     [Fact]
+    public void A_registration_changes_what_every_type_of_its_key_resolved_to_before()
+    {
+        Assert.False(_locator.TryResolve<IAlphaService>(out _));
+        var first = new AlphaService();
+        _locator.Provide(first);
+        Assert.Same(first, _locator.Resolve<IAlphaService>());
+        Assert.Same(first, _locator.Resolve(typeof(IExtendedAlphaService)));
+
+        var second = new ExtendedAlphaService();
+        _locator.Provide(typeof(IExtendedAlphaService), second);
+        var beta = new BetaService();
+        _locator.Provide(beta);
+
+        Assert.Same(second, _locator.Resolve<IAlphaService>());
+        Assert.Same(second, _locator.Resolve(typeof(AlphaService)));
+        Assert.Same(second, _locator.Resolve<IExtendedAlphaService>());
+        Assert.Same(beta, _locator.Resolve<IBetaService>());
+
+        var layered = _locator.Extend();
+        Assert.Same(beta, layered.Resolve<IBetaService>());
+        var ownBeta = new BetaService();
+        layered.Provide(ownBeta);
+        var laterBeta = new BetaService();
+        _locator.Provide(laterBeta);
+        Assert.Same(ownBeta, layered.Resolve<IBetaService>());
+        Assert.Same(laterBeta, _locator.Resolve<IBetaService>());
+    }
+
+    [Fact]
     public void A_service_registered_by_its_class_is_found_by_its_interface()
     {
         var service = new AlphaService();

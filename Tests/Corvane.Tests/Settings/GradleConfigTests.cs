@@ -1,3 +1,4 @@
+using System;
 using System.IO;
 using System.Linq;
 using Corvane.Internal;
@@ -10,6 +11,7 @@ public sealed class GradleConfigTests
 {
     private const string FiveLines = "android {\n    defaultConfig {\n        multiDexEnabled true\n    }\n}\n";
     private const string FiveLinesPrinted = "\nandroid {\n\tdefaultConfig {\n\t\tmultiDexEnabled true\n\t}\n}";
+    private const string FiveLinesEdited = "android {\n    defaultConfig {\n        multiDexEnabled true\n        minSdk 23\n    }\n}\n";
 
     private static GradleConfig Read(TempFolder folder, string text) => new(folder.Write("build.gradle", text));
 
@@ -99,14 +101,15 @@ public sealed class GradleConfigTests
         Assert.Equal("\nandroid {\n\tcompileSdk\t34\n}", Read(folder, "\t\tandroid {\n\t\t\tcompileSdk\t34\t\n}").Print());
     }
 
-    [Fact]
-    public void An_unpaired_brace_keeps_the_structure_instead_of_losing_the_current_block()
+    [Theory]
+    [InlineData("}\nandroid\n{\n  x\n}\ny\n", "\n}\nandroid {\n\tx\n}\ny")]
+    [InlineData("android\n\n{\n  x\n}\n", "\nandroid\n {\n\tx\n}")]
+    [InlineData("{\n  x\n}\n", "\n {\n\tx\n}")]
+    public void A_brace_alone_on_its_line_takes_its_name_from_the_line_just_above_and_an_unpaired_one_stays_a_line(string text, string printed)
     {
         using var folder = new TempFolder();
 
-        var config = Read(folder, "}\nandroid\n{\n  x\n}\ny\n");
-
-        Assert.Equal("\n}\nandroid\n {\n\tx\n}\ny", config.Print());
+        Assert.Equal(printed, Read(folder, text).Print());
     }
 
     [Theory]
@@ -195,6 +198,95 @@ public sealed class GradleConfigTests
     }
 
     [Fact]
+    public void Replace_starting_with_changes_nothing_and_answers_false()
+    {
+        using var folder = new TempFolder();
+        var config = Read(folder, "d {\nminSdk 21\n}");
+        var block = (GradleNode)config.Root.Children[0];
+
+        Assert.False(block.ReplaceContentStartsWith("minSdk", "minSdk 23"));
+
+        Assert.Equal(new[] { "minSdk 21" }, block.Children.Select(c => c.Name));
+    }
+
+    [Theory]
+    [InlineData("android {\n    /*\n    packagingOptions {\n        doNotStrip '*.so'\n    }\n    */\n    defaultConfig {\n    }\n}\n")]
+    [InlineData("android {\n    def notes = \"\"\"\n    }\n    packagingOptions {\n    \"\"\"\n    defaultConfig {\n    }\n}\n")]
+    [InlineData("android {\n    def notes = '''\n    packagingOptions {\n    '''\n    defaultConfig {\n    }\n}\n")]
+    [InlineData("android { compileSdk 34 /* } packagingOptions { */\n    defaultConfig {\n    }\n}\n")]
+    [InlineData("/* } */ android {\n    buildConfigField(\"String\", \"ID\", \"\"\"\"${id}\"\"\"\")\n    defaultConfig { }\n}\n")]
+    public void Braces_inside_block_comments_and_triple_quoted_text_open_and_close_nothing(string text)
+    {
+        using var folder = new TempFolder();
+
+        var android = Read(folder, text).Root.TryGetNode("android")!;
+
+        Assert.NotNull(android.FindChildNodeByName("defaultConfig"));
+        Assert.Null(android.FindChildNodeByName("packagingOptions"));
+        Assert.Single(android.Children, child => child is not (GradleContentNode or GradleCommentNode or GradleBlockCommentNode));
+    }
+
+    [Fact]
+    public void A_block_comment_where_a_line_starts_is_a_node_of_its_own_that_no_edit_takes_for_a_line()
+    {
+        using var engine = new TestEngine();
+        using var folder = new TempFolder();
+        var config = Read(folder, "d {\n    /* multiDexEnabled false\n       old */\n    multiDexEnabled false /* keep */\n}\n");
+        var block = config.Root.Children[0];
+
+        Assert.Equal("/* multiDexEnabled false\n       old */", Assert.IsType<GradleBlockCommentNode>(block.Children[0]).Name);
+        Assert.True(block.RemoveContentNode("multiDexEnabled false"));
+        Assert.False(block.RemoveContentNode("multiDexEnabled false"));
+        Assert.Equal("\nd {\n\t/* multiDexEnabled false\n       old */\n}", config.Print());
+    }
+
+    [Theory]
+    [InlineData("\n")]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    public void A_lone_carriage_return_ends_a_line_as_the_other_line_ends_do(string lineEnd)
+    {
+        using var folder = new TempFolder();
+
+        var config = Read(folder, string.Join(lineEnd, "// sdk", "android {", "    minSdk 21 // low", "}", ""));
+
+        Assert.Equal("\n// sdk\nandroid {\n\tminSdk 21\n\t// low\n}", config.Print());
+    }
+
+    [Theory]
+    [InlineData(256, null)]
+    [InlineData(257, "deeper than 256")]
+    [InlineData(30_000, "deeper than 256")]
+    [InlineData(100_000, "deeper than 256")]
+    public void Nesting_deeper_than_the_bound_is_refused_when_read(int depth, string? error)
+    {
+        using var folder = new TempFolder();
+        var path = folder.Write("build.gradle", new string('{', depth) + new string('}', depth % 1000));
+
+        var thrown = Record.Exception(() => new GradleConfig(path));
+
+        if (error == null)
+        {
+            Assert.Null(thrown);
+            Assert.Equal(depth * (depth - 1) + 5 * depth, new GradleConfig(path).Print().Length);
+        }
+        else Assert.Contains(error, Assert.IsType<InvalidDataException>(thrown).Message);
+    }
+
+    [Fact]
+    public void Walking_and_printing_a_tree_far_deeper_than_the_bound_neither_recurses_nor_ends_the_process()
+    {
+        using var folder = new TempFolder();
+
+        var run = ChildProcess.Run(typeof(DeepBuildFileScenario), nameof(DeepBuildFileScenario.Run), folder.Path);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Error[..Math.Min(run.Error.Length, 2000)]}");
+        Assert.Contains("read: refused", run.Output);
+        Assert.Contains("walked 100001;", run.Output);
+        Assert.Contains("printed: refused", run.Output);
+    }
+
+    [Fact]
     public void Save_without_a_path_rewrites_the_file_read_and_with_a_path_writes_only_there()
     {
         using var folder = new TempFolder();
@@ -202,12 +294,60 @@ public sealed class GradleConfigTests
         var config = new GradleConfig(path);
         var other = folder.Combine("copy.gradle");
 
+        config.Root.TryGetNode("android/defaultConfig")!.AppendContentNode("minSdk 23");
         config.Save(other);
         Assert.Equal(FiveLines, File.ReadAllText(path));
-        Assert.Equal(FiveLinesPrinted, File.ReadAllText(other));
+        Assert.Equal(FiveLinesEdited, File.ReadAllText(other));
 
         config.Save();
-        Assert.Equal(FiveLinesPrinted, File.ReadAllText(path));
+        Assert.Equal(FiveLinesEdited, File.ReadAllText(path));
+    }
+
+    public static TheoryData<string, Action<IGradleNode>, string> Changes => new()
+    {
+        { "a\n", root => root.AppendContentNode("b"), "a\nb\n" },
+        { "a", root => root.AppendContentNode("b"), "a\nb" },
+        { "x\nd {\n  y\n}\nz\n", root => root.Children.RemoveAt(1), "x\nz\n" },
+        { "d {\n    minSdk 21 // low\n}\n", root => ((GradleContentNode)root.Children[0].Children[0]).SetContent("minSdk 23"), "d {\n    minSdk 23 // low\n}\n" },
+        { "d {\n    a // c\n    b\n}\n", root => root.Children[0].RemoveContentNode("a"), "d {\n    // c\n    b\n}\n" },
+        { "android {\n}\n", root => NewBlock(root.Children[0]), "android {\n\tpackagingOptions {\n\t\tx\n\t}\n}\n" },
+        { "a {\n  b\n}\nandroid {\n}\n", root => NewBlock(root.Children[1]), "a {\n  b\n}\nandroid {\n  packagingOptions {\n    x\n  }\n}\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Saving_splices_each_change_into_the_text_read_indented_like_the_file(string text, Action<IGradleNode> change, string saved)
+    {
+        using var folder = new TempFolder();
+        var path = folder.Write("build.gradle", text);
+        var config = new GradleConfig(path);
+
+        change(config.Root);
+        config.Save();
+
+        Assert.Equal(saved, File.ReadAllText(path));
+    }
+
+    private static void NewBlock(IGradleNode parent)
+    {
+        var block = new GradleNode("packagingOptions", parent);
+        parent.AppendChildNode(block);
+        block.AppendContentNode("x");
+    }
+
+    [Fact]
+    public void A_tree_whose_lines_were_reordered_is_refused_and_the_file_left_as_it_was()
+    {
+        using var folder = new TempFolder();
+        var path = folder.Write("build.gradle", "d {\n    a\n    b\n}\n");
+        var config = new GradleConfig(path);
+        var block = config.Root.Children[0];
+        (block.Children[0], block.Children[1]) = (block.Children[1], block.Children[0]);
+
+        var error = Assert.Throws<InvalidOperationException>(() => config.Save());
+
+        Assert.Contains("left unchanged", error.Message);
+        Assert.Equal("d {\n    a\n    b\n}\n", File.ReadAllText(path));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.IO;
 using System.Linq;
 using System.Net;
 using System.Net.Http;
+using System.Text.RegularExpressions;
 using System.Threading;
 using System.Threading.Tasks;
 using System.Xml;
@@ -16,6 +17,10 @@ public sealed class SkAdNetworkReaderTests : IDisposable
 {
     private const string Folder = "Assets/Corvane/SkAdNetwork";
     private const string Doctype = "<!DOCTYPE plist PUBLIC \"-//Apple//DTD PLIST 1.0//EN\" \"http://www.apple.com/DTDs/PropertyList-1.0.dtd\">";
+
+    // Each entity ten of the one before: &g; would expand to 10^7 characters.
+    private static readonly string EntityBomb = "<!ENTITY a \"aaaaaaaaaa\">" + string.Concat("bcdefg".Select(
+        (name, i) => $"<!ENTITY {name} \"{string.Concat(Enumerable.Repeat($"&{(char)(name - 1)};", 10))}\">"));
 
     private static readonly string[] Downloading = { "applovin.xml", "fyber.xml", "inmobi.xml", "ironsource.xml", "liftoff.xml", "mintegral.xml" };
     private static readonly string[] Files =
@@ -62,6 +67,33 @@ public sealed class SkAdNetworkReaderTests : IDisposable
         var identifiers = SkAdNetworkReader.SkanIds.Read();
 
         Assert.Equal(new[] { "a1b2c3.skadnetwork", "d4e5f6.skadnetwork" }, identifiers);
+    }
+
+    [Fact]
+    public void A_real_published_list_reads_without_fetching_its_document_type()
+    {
+        // Its document type names the property-list type on the web; the reader must not fetch it.
+        var text = File.ReadAllText(Fixture.PathOf("skadnetwork-community-ad-network-ids.plist"));
+        WriteList("admob.xml", text);
+
+        var identifiers = SkAdNetworkReader.AdMob.Read();
+
+        var expected = Regex.Matches(text, "<key>SKAdNetworkIdentifier</key>\\s*<string>([^<]*)</string>").Select(m => m.Groups[1].Value).ToArray();
+        Assert.Equal(28, expected.Length);
+        Assert.Equal(expected, identifiers);
+    }
+
+    [Fact]
+    public void A_list_may_use_internal_entities_and_never_reaches_outside_the_file()
+    {
+        var secret = _project.Write("secret.txt", "leaked.skadnetwork");
+        WriteList("admob.xml", "<?xml version=\"1.0\"?><!DOCTYPE plist [<!ENTITY net \"abc123\">]><plist><dict><array>"
+            + "<dict><string>&net;.skadnetwork</string></dict></array></dict></plist>");
+        Assert.Equal(new[] { "abc123.skadnetwork" }, SkAdNetworkReader.AdMob.Read());
+
+        WriteList("admob.xml", $"<?xml version=\"1.0\"?><!DOCTYPE plist [<!ENTITY file SYSTEM \"{new Uri(secret)}\">]><plist><dict><array>"
+            + "<dict><string>&file;</string></dict></array></dict></plist>");
+        Assert.Equal(new[] { "" }, SkAdNetworkReader.AdMob.Read());
     }
 
     [Fact]
@@ -170,7 +202,7 @@ public sealed class SkAdNetworkReaderTests : IDisposable
     {
         { "<plist><dict><array>", typeof(XmlException) },
         { "<html><body>Moved</body></html>", typeof(InvalidDataException) },
-        { "<?xml version=\"1.0\"?><!DOCTYPE plist [<!ENTITY a \"aaaaaaaaaa\"><!ENTITY b \"&a;&a;&a;&a;\">]><plist><dict><array><dict><string>&b;</string></dict></array></dict></plist>", typeof(XmlException) },
+        { "<?xml version=\"1.0\"?><!DOCTYPE plist [" + EntityBomb + "]><plist><dict><array><dict><string>&g;</string></dict></array></dict></plist>", typeof(XmlException) },
     };
 
     [Theory]

@@ -2,56 +2,28 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
-using Corvane;
 using Engine;
 using Engine.Testing;
 using Engine.UI;
-using Sdk.AdMob;
 using Sdk.Firebase.Analytics;
-using Sdk.Firebase.RemoteConfig;
-using Sdk.SimulatedAds;
 using Tolvar.Content;
 
 namespace Tolvar.Tests.Playthrough;
 
-/// <summary>
-/// The whole game on the manual clock with the desktop content and a headless renderer: the real services from the
-/// desktop's service-locator asset, the simulated ad network (full-screen ads watched to their end) and the
-/// analytics stand-in recording what reaches it. Presses and drags go through the pointer like a player's.
-/// </summary>
+/// <summary>The whole game (see <see cref="GameRun"/>) from the splash to a level and back, as a player goes.</summary>
 public sealed class PlaythroughTests : IDisposable
 {
-    // a small screen keeps the software drawing of every frame cheap; the layouts scale with it
-    private const int ScreenWidth = 90;
-    private const int ScreenHeight = 160;
-    private const float Frame = 1f / 30f;
-
-    private readonly IAnalyticsBackend? _previousAnalytics = FirebaseAnalytics.Backend;
-    private readonly RemoteConfigBackend _previousRemoteConfig = FirebaseRemoteConfig.Backend;
-    private readonly TestEngine _engine = new();
-    private readonly RecordingAnalyticsBackend _analytics = new();
+    private readonly GameRun _run = new();
+    private readonly TestEngine _engine;
+    private readonly RecordingAnalyticsBackend _analytics;
 
     public PlaythroughTests()
     {
-        _engine.Host.Renderer = new SoftwareRenderBackend(ScreenWidth, ScreenHeight);
-        FirebaseAnalytics.Backend = _analytics;
-        FirebaseRemoteConfig.Backend = new RemoteConfigBackend();
-        foreach (var kind in new[] { SimulatedAdKind.AppOpen, SimulatedAdKind.Interstitial, SimulatedAdKind.Rewarded })
-        {
-            var script = AdMobNetwork.Current.Script(kind);
-            script.Show = SimulatedShow.WatchToEnd;
-            script.Duration = 1f;
-        }
-        FrameworkResources.Register(_engine.Host.Resources);
-        GameContent.Register();
+        _engine = _run.Engine;
+        _analytics = _run.Analytics;
     }
 
-    public void Dispose()
-    {
-        _engine.Dispose();
-        FirebaseAnalytics.Backend = _previousAnalytics;
-        FirebaseRemoteConfig.Backend = _previousRemoteConfig;
-    }
+    public void Dispose() => _run.Dispose();
 
     [Fact]
     public void FromTheSplashThroughALevelUpAReviveAndTheFailureDialogToRetryAndHome()
@@ -121,7 +93,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Empty(_engine.Errors);
     }
 
-    private static bool IsFading => TransitionLayer.Instance.Image!.GameObject.ActiveSelf;
+    private static bool IsFading => GameRun.IsFading;
 
     private static T? Dialog<T>() where T : Component => GameObject.FindFirstObjectByType<T>() is { IsDestroyed: false } dialog ? dialog : null;
 
@@ -135,28 +107,11 @@ public sealed class PlaythroughTests : IDisposable
 
     private static string? Text(AnalyticsEventCall call, string name) => Value(call, name) as string;
 
-    /// <summary>Runs frames of 1/30 s, the world taking two steps each, until the condition holds.</summary>
-    private void RunUntil(Func<bool> condition, float seconds) =>
-        _engine.RunUntil(condition, maxFrames: (int)(seconds * 30f), delta: Frame);
+    private void RunUntil(Func<bool> condition, float seconds) => _run.RunUntil(condition, seconds);
 
-    private void PastZoom() => _engine.Advance(0.3f);
+    private void PastZoom() => _run.PastZoom();
 
-    /// <summary>Presses and releases the pointer on the centre of the active interface element of that name.</summary>
-    private void Click(string name)
-    {
-        var element = Find(name) ?? throw new InvalidOperationException("No element " + name);
-        _engine.Input.Press(element.WorldRect.Center);
-        _engine.Frame();
-        _engine.Input.Release();
-        _engine.Frame();
-    }
-
-    private static RectTransform? Find(string name)
-    {
-        foreach (var root in EngineHost.Current.RootObjects)
-            if (Screens.ScreensFixture.Find(root.Transform, name) is RectTransform rect && rect.GameObject.ActiveInHierarchy) return rect;
-        return null;
-    }
+    private void Click(string name) => _run.Click(name);
 
     /// <summary>
     /// Drags on the play field as a player aims: back from a start point along the solved lob at the nearest living

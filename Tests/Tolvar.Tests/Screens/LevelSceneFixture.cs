@@ -10,14 +10,14 @@ namespace Tolvar.Tests.Screens;
 
 /// <summary>
 /// The real level scene of the game's content over the recording services of <see cref="ScreensFixture"/>, a
-/// best-score service over counting JSON data, fixed remote values and the game's scene manager; level 0 loaded
+/// best-score service over counting JSON data, fixed remote values (or the given remote configuration, started) and the game's scene manager; level 0 loaded
 /// and the fade over. The player's archer has health to spare, so only the test decides when it dies.
 /// </summary>
 internal sealed class LevelSceneFixture : IDisposable
 {
     public const float PlayerHealth = 1000f;
 
-    public LevelSceneFixture(int interstitialLevel = 3, int interstitialDelta = 2, int storedHighScore = 0)
+    public LevelSceneFixture(int interstitialLevel = 3, int interstitialDelta = 2, int storedHighScore = 0, IRemoteConfigManager? remoteConfig = null)
     {
         Screens = new ScreensFixture();
         FrameworkResources.Register(Engine.Host.Resources);
@@ -30,7 +30,8 @@ internal sealed class LevelSceneFixture : IDisposable
         RemoteConfig.Values[LevelScene.InterstitialCharacterLevelDeltaKey] = interstitialDelta;
         var registry = ServiceLocator.Instance;
         registry.Provide(typeof(ILevelManager), LevelManager);
-        registry.Provide(typeof(IRemoteConfigManager), RemoteConfig);
+        if (remoteConfig != null) Engine.Await(remoteConfig.Initialize(1f));
+        registry.Provide(typeof(IRemoteConfigManager), remoteConfig ?? RemoteConfig);
         registry.Provide(typeof(ISceneManager), SceneManager);
         Scene = Engine.Await(SceneManager.LoadScene<LevelScene>(LevelScene.SceneName));
         Scene.LoadLevel(0);

@@ -1,6 +1,8 @@
+using System.Collections.Generic;
 using System.Linq;
 using Corvane;
 using Engine;
+using Sdk.Firebase.RemoteConfig;
 
 namespace Tolvar.Tests.Screens;
 
@@ -25,6 +27,53 @@ public sealed class LevelSceneTests
     [InlineData(int.MaxValue, int.MinValue, -1, 0, true)]
     public void TheInterstitialRuleFollowsTheRemoteLevelAndDelta(int n, int l, int d, int rolls, bool shown) =>
         Assert.Equal(shown, LevelScene.ShouldShowInterstitial(n, l, d, rolls));
+
+    // The first pick comes at character level 1; with a delta of 0 it is followed by an interstitial only when the
+    // remote level reads 1. A served value that does not convert reads as its local default; a default that does
+    // not convert reads as 0, as without a remote configuration.
+    [Theory]
+    [InlineData("1", "three", true)]
+    [InlineData("1", "99999999999999999999", true)]
+    [InlineData("three", null, false)]
+    [InlineData("1.5", null, false)]
+    public void ANonNumericRemoteLevelReadsAsItsDefaultIsReportedOnceAndPlayGoesOn(string localDefault, string? served, bool interstitial)
+    {
+        var previous = FirebaseRemoteConfig.Backend;
+        FirebaseRemoteConfig.Backend = new RemoteConfigBackend();
+        try
+        {
+            var defaults = new Dictionary<string, object>
+            {
+                [LevelScene.InterstitialCharacterLevelKey] = localDefault,
+                [LevelScene.InterstitialCharacterLevelDeltaKey] = "0",
+            };
+            IRemoteConfigManager remoteConfig;
+            if (served == null)
+            {
+                remoteConfig = new LocalRemoteConfigManager.Builder { Defaults = defaults }.Build();
+            }
+            else
+            {
+                FirebaseRemoteConfig.Backend.LastFetchStatus = LastFetchStatus.Success;
+                FirebaseRemoteConfig.Backend.FetchedValues = new Dictionary<string, string> { [LevelScene.InterstitialCharacterLevelKey] = served };
+                remoteConfig = new FirebaseRemoteConfigManager.Builder { Defaults = defaults }.Build();
+            }
+            using var level = new LevelSceneFixture(remoteConfig: remoteConfig);
+            var error = Assert.Single(level.Engine.Errors);
+            Assert.Contains(LevelScene.InterstitialCharacterLevelKey, error);
+            level.LevelUp();
+            level.Engine.Frame();
+            level.Click(level.Dialog<SelectAbilityDialog>()!, "AbilityButton0");
+            level.Engine.Advance(0.3f);
+
+            Assert.Equal(interstitial ? new[] { AdFormat.Interstitial } : new AdFormat[0], level.Ads.Shows);
+            Assert.Single(level.Engine.Errors);
+        }
+        finally
+        {
+            FirebaseRemoteConfig.Backend = previous;
+        }
+    }
 
     [Fact]
     public void AFirstDeathAtScore37DeclinedWithCloseEndsTheRunWithItsEventsAndStoresTheBest()

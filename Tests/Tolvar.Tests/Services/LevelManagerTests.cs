@@ -43,6 +43,20 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
+    public void A_record_stored_as_json_null_starts_from_the_default_record()
+    {
+        using var engine = new TestEngine();
+        Preferences.Store.SetString("level_data", "null");
+        var manager = new DefaultLevelManager(new CountingDataManager());
+
+        Assert.True(engine.Await(manager.Initialize()));
+
+        Assert.Equal(0, manager.HighScore);
+        manager.HighScore = 7;
+        Assert.Equal("{\"high_score\":7}", Preferences.Store.GetString("level_data"));
+    }
+
+    [Fact]
     public void The_stored_best_is_read_once_however_often_initialised()
     {
         using var engine = new TestEngine();

@@ -9,7 +9,8 @@ namespace Corvane.Internal;
 /// The analytics service over one bridge behind one consent gate. It waits for the gate without limit, then
 /// starts the bridge under the time-out. Bridge calls made before the bridge's start has ended are queued; a
 /// start that reports true replays the queue in order, one that reports false or throws drops every call for
-/// good. The screen stack, the global parameters and the disabled flag are kept in every state.
+/// good. The screen stack, the global parameters and the disabled flag are kept in every state. Analytics is a side
+/// channel: a bridge call that fails is reported once and goes no further, and the calls after it still go.
 /// </summary>
 internal sealed class BaseAnalyticsManager : IAnalyticsManager
 {
@@ -23,6 +24,7 @@ internal sealed class BaseAnalyticsManager : IAnalyticsManager
     private Task? _initializer;
     private bool? _initialized;
     private bool _isDisabled;
+    private bool _callFailureReported;
 
     public BaseAnalyticsManager(IAnalyticsBridge bridge, IConsentManager consentManager)
     {
@@ -38,7 +40,7 @@ internal sealed class BaseAnalyticsManager : IAnalyticsManager
     {
         if (_isDisabled) return;
         _isDisabled = true;
-        _bridge.SetEnabled(false);
+        Call(() => _bridge.SetEnabled(false));
     }
 
     public void SetUserProperty(string key, string value) => Route(() => _bridge.SetUserProperty(key, value));
@@ -96,7 +98,7 @@ internal sealed class BaseAnalyticsManager : IAnalyticsManager
         }
         _initialized = outcome;
         if (!outcome) return;
-        while (_pendingActions.TryDequeue(out var action)) action();
+        while (_pendingActions.TryDequeue(out var action)) Call(action);
     }
 
     private void Route(Action call)
@@ -107,8 +109,22 @@ internal sealed class BaseAnalyticsManager : IAnalyticsManager
                 _pendingActions.Enqueue(call);
                 break;
             case true:
-                call();
+                Call(call);
                 break;
+        }
+    }
+
+    private void Call(Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            if (_callFailureReported) return;
+            _callFailureReported = true;
+            EngineConsole.Exception(e, "Analytics call failed; later failures are not reported");
         }
     }
 }

@@ -9,7 +9,7 @@ namespace Corvane;
 
 /// <summary>
 /// The inventory service. Ownership lives in the store; this service keeps only the equipped item of each
-/// category, seeded from the configured defaults on a first start and written at every equip.
+/// category, seeded from the configured defaults on a first start and written at every equip before it is kept.
 /// </summary>
 public sealed class InventoryManager : ObserverManager<InventoryManagerObserver>, IInventoryManager
 {
@@ -46,7 +46,9 @@ public sealed class InventoryManager : ObserverManager<InventoryManagerObserver>
         await _dataManager.Initialize();
         await _storeManager.Initialize();
         foreach (var item in _items.Values) _storeManager.AddItem(item);
-        _data = _dataManager.Get(DataKey, new Data { EquippedItems = new Dictionary<string, string>(_defaultEquippedItems) });
+        // A record stored as JSON null is no record: start as on a first start.
+        var first = new Data { EquippedItems = new Dictionary<string, string>(_defaultEquippedItems) };
+        _data = _dataManager.Get<Data?>(DataKey, first) ?? first;
     }
 
     public IInventoryItem? GetItem(string id) => _items.GetValueOrDefault(id);
@@ -62,8 +64,10 @@ public sealed class InventoryManager : ObserverManager<InventoryManagerObserver>
         if (GetItem(id) is not { } item) return Result.Fail("Item not exist");
         var previous = GetEquippedItem(item.Category);
         if (previous?.Id == id) return Result.Fail("Item already equipped");
-        (Record.EquippedItems ??= new())[item.Category] = id;
-        _dataManager.Set(DataKey, Record);
+        // The record in memory changes only once the changed copy is written.
+        var record = new Data { EquippedItems = new Dictionary<string, string>(Record.EquippedItems ?? new()) { [item.Category] = id } };
+        _dataManager.Set(DataKey, record);
+        _data = record;
         if (previous != null) NotifyEquippedChanged(previous);
         NotifyEquippedChanged(item);
         return Result.Ok();

@@ -36,7 +36,8 @@ public sealed class LevelManagerData : ILevelManagerData
     public async Task Initialize()
     {
         await _dataManager.Initialize();
-        _data = _dataManager.Get(DataKey, new Data());
+        // A record stored as JSON null is no record: start as on a first start.
+        _data = _dataManager.Get<Data?>(DataKey, new Data()) ?? new Data();
     }
 
     public bool IsModeUnlocked(string mode) => FindMode(mode)?.IsUnlocked ?? false;

@@ -8,8 +8,13 @@ namespace Corvane;
 
 /// <summary>
 /// The store service. Nothing is cached: every expansion is made afresh and bounded to 99 entries taken from its
-/// queue, so an item that reaches itself through its own gains or costs fails as a loop. A purchase checks, debits
-/// and credits from one expansion and writes the record once.
+/// queue, so an item that reaches itself through its own gains or costs fails as a loop. Amounts are expanded in
+/// 64 bits and every balance is worked out before anything changes, so no step wraps around.
+/// A purchase sums the expanded costs of each item before checking them against its balance. A cost whose item has
+/// costs of its own is bought on the way: its expanded costs are paid and the unit is used at once, so its own
+/// balance is neither checked nor changed. A change of balances is one transaction: the record is written once, and
+/// only then does memory change and do the observers and analytics hear of each step, so a failed write changes
+/// nothing and a throwing observer finds the ledger whole.
 /// </summary>
 public sealed class StoreManager : ObserverManager<StoreManagerObserver>, IStoreManager
 {
@@ -50,16 +55,20 @@ public sealed class StoreManager : ObserverManager<StoreManagerObserver>, IStore
 
     public IItemBundle[] GetAllGains(string id) => _items.TryGetValue(id, out var item) ? ToBundles(GetAllGains(item, 1)) : Array.Empty<IItemBundle>();
 
-    public IItemBundle[] GetAllCosts(string id) => _items.TryGetValue(id, out var item) ? ToBundles(GetAllCosts(item, 1)) : Array.Empty<IItemBundle>();
+    public IItemBundle[] GetAllCosts(string id) => _items.TryGetValue(id, out var item) ? ToBundles(GetAllCosts(item.Costs, 1)) : Array.Empty<IItemBundle>();
 
     public Result Purchase(string id, int amount)
     {
+        if (amount <= 0) throw new ArgumentOutOfRangeException(nameof(amount), amount, "A purchase buys at least one unit");
         var check = CanPurchase(id, amount, out var costs);
         if (check.Failure) return check;
-        var gains = GetAllGains(_items[id], amount);
-        foreach (var (item, cost) in costs) AddBalance(item, -cost, save: false);
-        foreach (var (item, gain) in gains) AddBalance(item, gain, save: false);
-        _data.Save();
+        var steps = costs.Where(cost => !IsBoughtOnTheWay(cost.Item)).Select(cost => (cost.Item, -cost.Amount)).ToList();
+        steps.AddRange(GetAllGains(_items[id], amount));
+        var changes = WorkOut(steps);
+        // The costs are already checked; only a gain that takes away can end below zero here.
+        var lacking = changes.GroupBy(change => change.Item).FirstOrDefault(group => group.Last().Balance < Math.Min(0, GetBalance(group.Key.Id)))?.Key;
+        if (lacking != null) return Result.Fail("Not enough " + lacking.Name);
+        Commit(changes);
         return Result.Ok();
     }
 
@@ -69,39 +78,52 @@ public sealed class StoreManager : ObserverManager<StoreManagerObserver>, IStore
 
     public void AddBalance(string id, int amount)
     {
-        if (_items.TryGetValue(id, out var item)) AddBalance(item, amount, save: true);
+        if (_items.TryGetValue(id, out var item)) Commit(WorkOut(new List<(IStoreItem, long)> { (item, amount) }));
     }
 
-    private Result CanPurchase(string id, int amount, out List<(IStoreItem Item, int Amount)> costs)
+    private Result CanPurchase(string id, int amount, out List<(IStoreItem Item, long Amount)> costs)
     {
-        if (!_items.TryGetValue(id, out var item))
+        costs = new List<(IStoreItem, long)>();
+        if (!_items.TryGetValue(id, out var item)) return Result.Fail("Item " + id + " not exist");
+        if (item is IUnitPricedStoreItem priced)
         {
-            costs = new List<(IStoreItem, int)>();
-            return Result.Fail("Item " + id + " not exist");
+            var (success, message, unitCosts) = priced.GetCosts(amount);
+            if (!success) return Result.Fail(message!);
+            costs = GetAllCosts(unitCosts, 1);
         }
-        costs = GetAllCosts(item, amount);
+        else
+        {
+            costs = GetAllCosts(item.Costs, amount);
+        }
+        // In the order of the first entry of each item, so the first lacking entry decides.
+        var totals = new Dictionary<IStoreItem, long>(ReferenceEqualityComparer.Instance);
         foreach (var (costItem, cost) in costs)
         {
-            // Only plain items are checked: one with costs of its own may go below zero.
-            if (costItem.Costs.Length == 0 && GetBalance(costItem.Id) < cost) return Result.Fail("Not enough " + costItem.Name);
+            if (!IsBoughtOnTheWay(costItem)) totals[costItem] = checked(totals.GetValueOrDefault(costItem) + cost);
+        }
+        foreach (var (costItem, total) in totals)
+        {
+            if (GetBalance(costItem.Id) < total) return Result.Fail("Not enough " + costItem.Name);
         }
         return Result.Ok();
     }
 
-    private List<(IStoreItem Item, int Amount)> GetAllGains(IStoreItem item, int amount) => GetAllItems(item, amount, i => i.Gains);
+    private static bool IsBoughtOnTheWay(IStoreItem costItem) => costItem.Costs.Length > 0;
 
-    private List<(IStoreItem Item, int Amount)> GetAllCosts(IStoreItem item, int amount)
+    private List<(IStoreItem Item, long Amount)> GetAllGains(IStoreItem item, long amount) => GetAllItems(item, amount, i => i.Gains);
+
+    private List<(IStoreItem Item, long Amount)> GetAllCosts(IItemBundle[] directCosts, long units)
     {
-        var result = new List<(IStoreItem, int)>();
-        foreach (var cost in item.Costs) result.AddRange(GetAllItems(_items[cost.Id], cost.Amount * amount, i => i.Costs));
+        var result = new List<(IStoreItem, long)>();
+        foreach (var cost in directCosts) result.AddRange(GetAllItems(_items[cost.Id], checked(cost.Amount * units), i => i.Costs));
         return result;
     }
 
-    private List<(IStoreItem Item, int Amount)> GetAllItems(IStoreItem root, int amount, Func<IStoreItem, IItemBundle[]> next)
+    private List<(IStoreItem Item, long Amount)> GetAllItems(IStoreItem root, long amount, Func<IStoreItem, IItemBundle[]> next)
     {
         // Keyed by the item object; a dictionary without removals enumerates in first-insertion order.
-        var accumulated = new Dictionary<IStoreItem, int>(ReferenceEqualityComparer.Instance);
-        var queue = new Queue<(IStoreItem Item, int Amount)>();
+        var accumulated = new Dictionary<IStoreItem, long>(ReferenceEqualityComparer.Instance);
+        var queue = new Queue<(IStoreItem Item, long Amount)>();
         queue.Enqueue((root, amount));
         var taken = 0;
         while (queue.Count > 0)
@@ -109,28 +131,46 @@ public sealed class StoreManager : ObserverManager<StoreManagerObserver>, IStore
             if (taken == MaxExpansionEntries) throw new ArgumentException("Loop store item id=" + root.Id);
             var (item, n) = queue.Dequeue();
             taken++;
-            accumulated[item] = accumulated.GetValueOrDefault(item) + n;
-            foreach (var bundle in next(item)) queue.Enqueue((_items[bundle.Id], n * bundle.Amount));
+            accumulated[item] = checked(accumulated.GetValueOrDefault(item) + n);
+            foreach (var bundle in next(item)) queue.Enqueue((_items[bundle.Id], checked(n * bundle.Amount)));
         }
         return accumulated.Select(entry => (entry.Key, entry.Value)).ToList();
     }
 
-    private void AddBalance(IStoreItem item, int amount, bool save)
+    /// <summary>Each step with the balance it leaves, worked out before anything changes; one outside the int range fails here.</summary>
+    private List<(IStoreItem Item, int Balance, int Delta)> WorkOut(List<(IStoreItem Item, long Amount)> steps)
     {
-        var balance = GetBalance(item.Id) + amount;
-        _data.SetItemBalance(item.Id, balance);
-        item.DispatchEvent(observer => observer.OnBalanceChanged?.Invoke(balance, amount));
-        DispatchEvent(observer => observer.OnItemBalanceChanged?.Invoke(item, balance, amount));
-        if (save) _data.Save();
+        var balances = new Dictionary<IStoreItem, int>(ReferenceEqualityComparer.Instance);
+        var changes = new List<(IStoreItem, int, int)>(steps.Count);
+        foreach (var (item, amount) in steps)
+        {
+            var balance = checked((int)((balances.TryGetValue(item, out var before) ? before : GetBalance(item.Id)) + amount));
+            balances[item] = balance;
+            changes.Add((item, balance, checked((int)amount)));
+        }
+        return changes;
+    }
+
+    private void Commit(List<(IStoreItem Item, int Balance, int Delta)> changes)
+    {
+        foreach (var (item, balance, _) in changes) _data.SetItemBalance(item.Id, balance);
+        _data.Save();
+        foreach (var (item, balance, delta) in changes) Announce(item, balance, delta);
+    }
+
+    private void Announce(IStoreItem item, int balance, int delta)
+    {
+        item.DispatchEvent(observer => observer.OnBalanceChanged?.Invoke(balance, delta));
+        DispatchEvent(observer => observer.OnItemBalanceChanged?.Invoke(item, balance, delta));
         _analyticsManager.LogEvent(EventTrackStore, new Dictionary<string, object?>
         {
             [ParameterResult] = ResultAddBalance,
             [ParameterItemId] = item.Id,
-            [ParameterItemAmount] = amount,
+            [ParameterItemAmount] = delta,
             [ParameterItemBalance] = balance,
         });
     }
 
-    private static IItemBundle[] ToBundles(List<(IStoreItem Item, int Amount)> entries) =>
-        entries.Select(entry => (IItemBundle)new ItemBundle(entry.Item.Id, entry.Amount)).ToArray();
+    private static IItemBundle[] ToBundles(List<(IStoreItem Item, long Amount)> entries) =>
+        entries.Select(entry => (IItemBundle)new ItemBundle(entry.Item.Id, checked((int)entry.Amount))).ToArray();
 }

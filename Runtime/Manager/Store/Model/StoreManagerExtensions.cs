@@ -6,7 +6,8 @@ public static class StoreManagerExtensions
 {
     public static Result Purchase(this IStoreManager manager, string id) => manager.Purchase(id, 1);
 
-    public static void SetBalance(this IStoreManager manager, string id, int balance) => manager.AddBalance(id, balance - manager.GetBalance(id));
+    /// <summary>Adds the difference to the current balance; a difference outside the int range fails before anything changes.</summary>
+    public static void SetBalance(this IStoreManager manager, string id, int balance) => manager.AddBalance(id, checked(balance - manager.GetBalance(id)));
 
     public static IItemBundle[] GetCosts(this IStoreManager manager, string id) => GetItemInternal(manager, id).Costs;
 
@@ -22,7 +23,7 @@ public static class StoreManagerExtensions
     public static bool TryRemoveBalance(this IStoreManager manager, string id, int amount)
     {
         if (manager.GetBalance(id) < amount) return false;
-        manager.AddBalance(id, -amount);
+        manager.AddBalance(id, checked(-amount));
         return true;
     }
 

@@ -1,9 +1,10 @@
 using System;
+using System.Collections.Generic;
 
 namespace Corvane.Internal;
 
 /// <summary>An upgrade item over its definition; its level is the store balance of its id.</summary>
-internal sealed class UpgradeItem : ObserverManager<StoreItemObserver>, IUpgradeItem
+internal sealed class UpgradeItem : ObserverManager<StoreItemObserver>, IUpgradeItem, IUnitPricedStoreItem
 {
     private readonly IUpgradeItemConfig _config;
     private readonly IUpgradeManager _upgradeManager;
@@ -41,6 +42,22 @@ internal sealed class UpgradeItem : ObserverManager<StoreItemObserver>, IUpgrade
             var level = Math.Max(Level, 0);
             return level < costs.Length ? new[] { costs[level] } : Array.Empty<IItemBundle>();
         }
+    }
+
+    /// <summary>
+    /// The costs of the next <paramref name="amount"/> levels, each at its own level's price; the levels below 0 are
+    /// priced as level 0 and given as one entry. A failure when the levels would pass the maximum.
+    /// </summary>
+    public Result<IItemBundle[]> GetCosts(int amount)
+    {
+        var costs = _config.Costs;
+        var level = Level;
+        if ((long)level + amount > costs.Length) return Result.Fail<IItemBundle[]>("Item has maxed level");
+        var belowZero = (int)Math.Min(amount, Math.Max(-(long)level, 0));
+        var result = new List<IItemBundle>();
+        if (belowZero > 0 && costs.Length > 0) result.Add(new ItemBundle(costs[0].Id, checked(costs[0].Amount * belowZero)));
+        for (var next = Math.Max(level, 0); next < level + amount; next++) result.Add(costs[next]);
+        return Result.Ok(result.ToArray());
     }
 
     public Result Purchase() => _upgradeManager.Upgrade(Id);

@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Engine;
 using Engine.Tweens;
@@ -10,6 +11,7 @@ public sealed class HeadshotIndicator : Entity
     private const float Duration = 2f;
 
     private Sequence? _tween;
+    private Action? _kill;
 
     /// <summary>The moving child; set where the template is made.</summary>
     internal Transform? Layer { get; set; }
@@ -49,7 +51,7 @@ public sealed class HeadshotIndicator : Entity
             sequence.Join(Icon.TweenFade(0f, Duration));
         }
         _tween = sequence;
-        GetComponent<Scheduler>()?.ScheduleOnce(Duration, () => Kill());
+        GetComponent<Scheduler>()?.ScheduleOnce(Duration, _kill ??= () => Kill());
     }
 
     private void StopTween()

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Engine;
 using Engine.Tweens;
@@ -16,6 +17,8 @@ public sealed class AttachedArrow : Component
     private Vector3 _freshPosition;
     private float _freshRotation;
     private Vector3 _freshScale = Vector3.One;
+    // the particle effect and those below it, found once: a stop or restart per hit need not search again
+    private List<ParticleSystem>? _particles;
 
     /// <summary>Set where the template is made.</summary>
     internal ParticleSystem? Particle { get; set; }
@@ -40,8 +43,11 @@ public sealed class AttachedArrow : Component
         Transform.LocalRotation = _freshRotation;
         Transform.LocalScale = _freshScale;
         if (Particle == null) return;
-        Particle.Clear();
-        Particle.Play(withChildren: true);
+        foreach (var particle in Particles())
+        {
+            particle.Clear();
+            particle.Play(withChildren: false);
+        }
     }
 
     /// <summary>Ends the visual as destruction does: the pending stop runs now; then it goes back to its pool or is destroyed.</summary>
@@ -65,5 +71,21 @@ public sealed class AttachedArrow : Component
         _tween = null;
     }
 
-    private void StopParticles() => Particle?.Stop(withChildren: true);
+    private void StopParticles()
+    {
+        if (Particle == null) return;
+        foreach (var particle in Particles()) particle.Stop(withChildren: false);
+    }
+
+    private List<ParticleSystem> Particles()
+    {
+        if (_particles == null)
+        {
+            _particles = Particle!.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+            // the effect itself first, as it stops before its children
+            _particles.Remove(Particle);
+            _particles.Insert(0, Particle);
+        }
+        return _particles;
+    }
 }

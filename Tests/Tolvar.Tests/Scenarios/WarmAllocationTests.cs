@@ -1,0 +1,59 @@
+using System;
+using Corvane;
+using Engine;
+using Engine.Testing;
+
+namespace Tolvar.Tests.Scenarios;
+
+/// <summary>
+/// Bytes allocated on this thread by warm play (pools, lists and timer tables filled): a count, not a timing.
+/// </summary>
+public sealed class WarmAllocationTests
+{
+    private static readonly (float Angle, float Ratio)[] Aims = { (-60f, 0.7f), (-75f, 0.9f), (-40f, 0.5f), (-110f, 0.8f) };
+
+    [Fact]
+    public void AimingReleasingAndFlyingVolleysOf27ArrowsAllocateNothing()
+    {
+        using var engine = new TestEngine();
+        var game = GameWorld.Create();
+        // a recording audio service would grow its list of sounds
+        game.World.AudioManager = new NullAudioManager();
+        game.Characters.AttackSpeed.Multiplier = 4f;
+        game.Characters.IsDiagonalShotEnabled = true;
+        game.Characters.BonusFrontShotCount = 2;
+        game.Characters.BonusMultiShotCount = 2;
+        game.Player.IsAimLineEnabled = true;
+        var frame = 0;
+        void Play(int frames, ref long aimBytes, ref long stepBytes)
+        {
+            for (var i = 0; i < frames; i++, frame++)
+            {
+                var (angle, ratio) = Aims[frame % Aims.Length];
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                game.Player.Angle = angle;
+                game.Player.PowerRatio = ratio;
+                game.Player.ReloadArrow();
+                game.Player.Shoot();
+                var aimed = GC.GetAllocatedBytesForCurrentThread();
+                game.World.ProcessUpdate(HeaviestStep);
+                var stepped = GC.GetAllocatedBytesForCurrentThread();
+                aimBytes += aimed - before;
+                stepBytes += stepped - aimed;
+                game.Paused = true;
+                engine.Frame(HeaviestStep);
+                game.Paused = false;
+            }
+        }
+
+        long warmAim = 0, warmStep = 0;
+        Play(600, ref warmAim, ref warmStep);
+        Assert.True(game.Find<Arrow>().Count > 27, $"volleys should be in the air: {game.Find<Arrow>().Count}");
+        long aim = 0, step = 0;
+        Play(240, ref aim, ref step);
+        Assert.Equal(0, aim);
+        Assert.Equal(0, step);
+    }
+
+    private const float HeaviestStep = 1f / 60f;
+}

@@ -4,7 +4,11 @@ using Raylib_cs;
 
 namespace Engine.Raylib;
 
-/// <summary>Opens the native window and drives an engine's frames from Raylib's frame timing.</summary>
+/// <summary>
+/// Opens the native window and drives an engine's frames from Raylib's frame timing. The window can be resized and
+/// maximised; each frame the engine's screen follows the window's framebuffer (see <see cref="RaylibRenderBackend"/>).
+/// Closing the window ends the loop after the frame in hand, and the engine is then disposed as on any other exit.
+/// </summary>
 public static class RaylibWindow
 {
     /// <summary>Whether an audio device opened; without one, audio stays silent.</summary>
@@ -14,15 +18,17 @@ public static class RaylibWindow
     public static void Run(EngineHost host, WindowOptions options, Action? onStarted = null)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow
+            | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        Raylib_cs.Raylib.InitWindow(EngineHost.DefaultScreenWidth, EngineHost.DefaultScreenHeight, options.Title);
+        PlaceOnMonitor(options);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         AudioAvailable = TryOpenAudio();
         var audio = AudioAvailable ? new RaylibAudioBackend() : null;
         if (audio != null) AudioSystem.Of(host).Backend = audio;
-        var backend = new RaylibRenderBackend();
+        var backend = new RaylibRenderBackend(options.MinAspect, options.MaxAspect);
         host.Renderer = backend;
-        host.InputSource = new RaylibInputSource();
+        host.InputSource = new RaylibInputSource(backend);
         host.ScreenWidth = backend.Width;
         host.ScreenHeight = backend.Height;
         host.Activate();
@@ -56,6 +62,26 @@ public static class RaylibWindow
             Raylib_cs.Raylib.CloseWindow();
         }
     }
+
+    /// <summary>Sizes the hidden window for the monitor it opened on, centres it there and shows it.</summary>
+    private static void PlaceOnMonitor(WindowOptions options)
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        // sizes and monitor extents are in the system's window units; elsewhere than macOS they are pixels, which a dense screen scales
+        var scale = OperatingSystem.IsMacOS() ? 1f : Math.Max(1f, Raylib_cs.Raylib.GetWindowScaleDPI().Y);
+        var usable = MonitorWorkArea.Height() ?? Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        var (width, height) = options.StartSize((int)(usable / scale));
+        var (w, h) = ((int)(width * scale), (int)(height * scale));
+        Raylib_cs.Raylib.SetWindowMinSize((int)(MinimumHeight * 9 / 16 * scale), (int)(MinimumHeight * scale));
+        Raylib_cs.Raylib.SetWindowSize(w, h);
+        var position = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+        var (monitorWidth, monitorHeight) = (Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        Raylib_cs.Raylib.SetWindowPosition((int)position.X + Math.Max(0, (monitorWidth - w) / 2), (int)position.Y + Math.Max(0, (monitorHeight - h) / 2));
+        Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>The smallest window height the player can resize to, in pixels.</summary>
+    private const int MinimumHeight = 320;
 
     private static bool TryOpenAudio()
     {

@@ -43,16 +43,43 @@ public sealed class WindowRun
     /// <summary>Runs the game from its first scene, as a player starts it, for at most a number of frames.</summary>
     public static WindowRun StartGame(int frames, params string[] extraArguments) => Run(frames, extraArguments);
 
-    private static WindowRun Run(int frames, string[] extraArguments)
+    /// <summary>Runs the game with the saved data of a given folder.</summary>
+    public static WindowRun StartGameWithData(string dataFolder, int frames, params string[] extraArguments) =>
+        Run(frames, extraArguments, dataFolder: dataFolder);
+
+    /// <summary>Runs the game at the size it picks itself, on a virtual screen of the given size.</summary>
+    public static WindowRun StartGameOnScreen(int width, int height, int frames, params string[] extraArguments) =>
+        Run(frames, extraArguments, screen: (width, height));
+
+    /// <summary>Runs the program with these arguments only, no window expected, and returns what it wrote.</summary>
+    public static WindowRun Command(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(ProgramPath());
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        var work = Path.Combine(s_root, Guid.NewGuid().ToString("N"));
+        start.Environment["TOLVAR_DATA_DIR"] = Path.Combine(work, "data");
+        return Finish(start, null, Path.Combine(work, "data"));
+    }
+
+    private static WindowRun Run(int frames, string[] extraArguments, string? dataFolder = null, (int Width, int Height)? screen = null)
     {
         var work = Path.Combine(s_root, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
         var screenshot = Path.Combine(work, "last-frame.png");
         var programArguments = new List<string> { ProgramPath(), "--frames", frames.ToString(), "--screenshot", screenshot };
+        // the program fits its window to the screen when no size is given; the tests keep the default size
+        if (screen == null && !extraArguments.Contains("--width") && !extraArguments.Contains("--height"))
+            programArguments.AddRange(new[] { "--width", "540", "--height", "960" });
         programArguments.AddRange(extraArguments);
 
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (screen is { } s)
+        {
+            start.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {s.Width}x{s.Height}x24", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             start.FileName = "xvfb-run";
             foreach (var a in new[] { "-a", "-s", "-screen 0 1024x1024x24", "dotnet" }) start.ArgumentList.Add(a);
@@ -62,8 +89,13 @@ public sealed class WindowRun
             start.FileName = "dotnet";
         }
         foreach (var a in programArguments) start.ArgumentList.Add(a);
-        var data = Path.Combine(work, "data");
+        var data = dataFolder ?? Path.Combine(work, "data");
         start.Environment["TOLVAR_DATA_DIR"] = data;
+        return Finish(start, screenshot, data);
+    }
+
+    private static WindowRun Finish(ProcessStartInfo start, string? screenshot, string data)
+    {
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the program");
         var output = process.StandardOutput.ReadToEndAsync();

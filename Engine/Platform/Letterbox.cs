@@ -1,0 +1,43 @@
+using System;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Where the game is drawn inside a window's framebuffer: the whole of it while its shape (width over height) lies
+/// between the shapes the layouts allow, else the largest centred area of the nearest allowed shape, with bars
+/// around it. Areas are whole pixels, origin bottom-left.
+/// </summary>
+public static class Letterbox
+{
+    /// <summary>The game area of a framebuffer of the given size in pixels.</summary>
+    public static Rect Fit(int framebufferWidth, int framebufferHeight, float minAspect, float maxAspect)
+    {
+        if (framebufferWidth <= 0 || framebufferHeight <= 0) return new Rect(0, 0, Math.Max(framebufferWidth, 0), Math.Max(framebufferHeight, 0));
+        var aspect = (float)framebufferWidth / framebufferHeight;
+        if (aspect > maxAspect)
+        {
+            var width = Math.Max(1, (int)MathF.Round(framebufferHeight * maxAspect));
+            return new Rect((framebufferWidth - width) / 2, 0, width, framebufferHeight);
+        }
+        if (aspect < minAspect)
+        {
+            var height = Math.Max(1, (int)MathF.Round(framebufferWidth / minAspect));
+            return new Rect(0, (framebufferHeight - height) / 2, framebufferWidth, height);
+        }
+        return new Rect(0, 0, framebufferWidth, framebufferHeight);
+    }
+
+    /// <summary>
+    /// A window point (logical units from the top-left corner, as the system reports the pointer) in the game
+    /// area's pixels, origin bottom-left; the window's logical size may differ from its framebuffer's on dense screens.
+    /// </summary>
+    public static Vector2 WindowToArea(Vector2 windowPoint, Vector2 windowSize, Vector2 framebufferSize, Rect area)
+    {
+        var scale = new Vector2(
+            windowSize.X > 0 ? framebufferSize.X / windowSize.X : 1f,
+            windowSize.Y > 0 ? framebufferSize.Y / windowSize.Y : 1f);
+        var pixel = windowPoint * scale;
+        return new Vector2(pixel.X - area.X, framebufferSize.Y - pixel.Y - area.Y);
+    }
+}

@@ -17,11 +17,8 @@ public sealed class RaylibInputSource : IInputSource
     public RaylibInputSource(RaylibRenderBackend backend) => _backend = backend;
 
     /// <summary>A window point (units from its top-left corner, as the pointer is reported) in the engine's screen pixels.</summary>
-    public static Vector2 WindowToScreen(Vector2 windowPoint, RaylibRenderBackend backend) => Letterbox.WindowToArea(
-        windowPoint,
-        new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight()),
-        new Vector2(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight()),
-        backend.Area);
+    public static Vector2 WindowToScreen(Vector2 windowPoint, RaylibRenderBackend backend) =>
+        Letterbox.WindowToArea(windowPoint, RaylibWindow.PixelsPerWindowUnit, Raylib_cs.Raylib.GetRenderHeight(), backend.Area);
 
     public void Poll(InputState state)
     {

@@ -88,7 +88,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (_screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            // the framebuffer's own pixels: the library's screen capture scales by the display density
+            var (width, height) = (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+            var image = new Image { Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var full = Path.GetFullPath(_screenshotPath);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             Raylib_cs.Raylib.ExportImage(image, full);

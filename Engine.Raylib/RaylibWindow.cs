@@ -63,11 +63,17 @@ public static class RaylibWindow
         }
     }
 
+    /// <summary>
+    /// Framebuffer pixels per unit of the system's window coordinates (the pointer's and the window sizes'): more
+    /// than one on a dense macOS screen, one elsewhere, where window units are pixels already.
+    /// </summary>
+    public static float PixelsPerWindowUnit => OperatingSystem.IsMacOS() ? Math.Max(1f, Raylib_cs.Raylib.GetWindowScaleDPI().X) : 1f;
+
     /// <summary>Sizes the hidden window for the monitor it opened on, centres it there and shows it.</summary>
     private static void PlaceOnMonitor(WindowOptions options)
     {
         var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
-        // sizes and monitor extents are in the system's window units; elsewhere than macOS they are pixels, which a dense screen scales
+        // sizes are asked for in points (pixels at ordinary density); window units are points on macOS, pixels elsewhere
         var scale = OperatingSystem.IsMacOS() ? 1f : Math.Max(1f, Raylib_cs.Raylib.GetWindowScaleDPI().Y);
         var usable = MonitorWorkArea.Height() ?? Raylib_cs.Raylib.GetMonitorHeight(monitor);
         var (width, height) = options.StartSize((int)(usable / scale));

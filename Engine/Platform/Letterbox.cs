@@ -29,15 +29,12 @@ public static class Letterbox
     }
 
     /// <summary>
-    /// A window point (logical units from the top-left corner, as the system reports the pointer) in the game
-    /// area's pixels, origin bottom-left; the window's logical size may differ from its framebuffer's on dense screens.
+    /// A window point (the system's window units from the top-left corner, as it reports the pointer) in the game
+    /// area's pixels, origin bottom-left. A dense screen may have more than one framebuffer pixel per window unit.
     /// </summary>
-    public static Vector2 WindowToArea(Vector2 windowPoint, Vector2 windowSize, Vector2 framebufferSize, Rect area)
+    public static Vector2 WindowToArea(Vector2 windowPoint, float pixelsPerUnit, int framebufferHeight, Rect area)
     {
-        var scale = new Vector2(
-            windowSize.X > 0 ? framebufferSize.X / windowSize.X : 1f,
-            windowSize.Y > 0 ? framebufferSize.Y / windowSize.Y : 1f);
-        var pixel = windowPoint * scale;
-        return new Vector2(pixel.X - area.X, framebufferSize.Y - pixel.Y - area.Y);
+        var pixel = windowPoint * pixelsPerUnit;
+        return new Vector2(pixel.X - area.X, framebufferHeight - pixel.Y - area.Y);
     }
 }

@@ -30,20 +30,20 @@ public sealed class LetterboxTests
         Assert.Equal(expected, Letterbox.Fit(width, height, Narrowest, Widest));
     }
 
-    public static TheoryData<Vector2, Vector2, Vector2, Rect, Vector2> Points => new()
+    public static TheoryData<Vector2, float, int, Rect, Vector2> Points => new()
     {
-        // window point (top-left origin), window size, framebuffer size, area → engine pixels, bottom-left origin
-        { new Vector2(180, 393), new Vector2(360, 640), new Vector2(360, 640), new Rect(0, 0, 360, 640), new Vector2(180, 247) },
-        { new Vector2(400, 570), new Vector2(800, 900), new Vector2(800, 900), new Rect(62, 0, 675, 900), new Vector2(338, 330) },
+        // window point (top-left origin), framebuffer pixels per window unit, framebuffer height, area → engine pixels, bottom-left origin
+        { new Vector2(180, 393), 1f, 640, new Rect(0, 0, 360, 640), new Vector2(180, 247) },
+        { new Vector2(400, 570), 1f, 900, new Rect(62, 0, 675, 900), new Vector2(338, 330) },
         // on a 2x dense screen the pointer comes in window units and lands on the framebuffer's pixels
-        { new Vector2(270, 480), new Vector2(540, 960), new Vector2(1080, 1920), new Rect(0, 0, 1080, 1920), new Vector2(540, 960) },
-        { new Vector2(10, 10), new Vector2(400, 1000), new Vector2(400, 1000), new Rect(0, 100, 400, 800), new Vector2(10, 890) },
+        { new Vector2(270, 480), 2f, 1920, new Rect(0, 0, 1080, 1920), new Vector2(540, 960) },
+        { new Vector2(10, 10), 1f, 1000, new Rect(0, 100, 400, 800), new Vector2(10, 890) },
     };
 
     [Theory]
     [MemberData(nameof(Points))]
-    public void APointerMapsThroughTheSameArea(Vector2 window, Vector2 windowSize, Vector2 framebuffer, Rect area, Vector2 expected)
+    public void APointerMapsThroughTheSameArea(Vector2 window, float pixelsPerUnit, int framebufferHeight, Rect area, Vector2 expected)
     {
-        Assert.Equal(expected, Letterbox.WindowToArea(window, windowSize, framebuffer, area));
+        Assert.Equal(expected, Letterbox.WindowToArea(window, pixelsPerUnit, framebufferHeight, area));
     }
 }

@@ -1,6 +1,9 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Text.Json;
+using System.Threading;
 using Engine;
 
 namespace Window.Tests;
@@ -63,15 +66,38 @@ public sealed class DesktopWindowTests
         Assert.Contains("Scene: LevelScene", run.Output);
     }
 
-    [Fact]
-    public void WithoutASizeTheWindowKeepsItsShapeAndFitsTheScreen()
+    [Theory]
+    // screen, work area (the screen less a 40-pixel task bar), the window: 90 % of the work area in the 9:16 shape
+    [InlineData(1366, 768, 728, 368, 655)]
+    [InlineData(1920, 1080, 1040, 526, 936)]
+    [InlineData(1280, 1200, 1160, 540, 960)]
+    public void WithoutASizeTheWindowKeepsItsShapeAndFitsTheUsableHeight(int screenWidth, int screenHeight, int workArea, int width, int height)
     {
-        var run = WindowRun.StartGameOnScreen(1366, 768, 30, "--placeholder");
+        var run = WindowRun.StartOnScreen(screenWidth, screenHeight, workArea, 30, "--placeholder");
 
         AssertClean(run);
         var image = run.Screenshot();
-        Assert.InRange(image.Height, 600, (int)(0.9 * 768));
-        Assert.InRange(image.Width * 16f / image.Height, 8.9f, 9.1f);
+        Assert.Equal((width, height), (image.Width, image.Height));
+    }
+
+    [Fact]
+    public void OnADenseDisplayTheGameDrawsAtTheFramebuffersResolution()
+    {
+        // a 360 x 640 window at twice the ordinary density has 720 x 1280 pixels, and the menu is laid out on all of them
+        var run = WindowRun.StartDense(192, 1200, "--width", "360", "--height", "640", "--ad-seconds", AdSeconds, "--until", "Canvas/PlayButton:40");
+
+        AssertClean(run);
+        var image = run.Screenshot();
+        Assert.Equal((720, 1280), (image.Width, image.Height));
+        // scale 4/3: Play 147 pixels below the middle, Settings 333
+        Assert.True(Near(image[227, 787], 0xFB, 0x8C, 0x00), $"play button: {image[227, 787]}");
+        Assert.True(Near(image[360, 1013], 0x1E, 0x88, 0xE5), $"settings button: {image[360, 1013]}");
+        var caption = 0;
+        for (var x = 290; x < 430; x++)
+            for (var y = 755; y < 820; y++)
+                if (image[x, y] is { R: > 235, G: > 235, B: > 235 }) caption++;
+        // the caption's strokes at full resolution: about (4/3)² of the 540 x 960 window's
+        Assert.True(caption > 300, $"play caption pixels: {caption}");
     }
 
     [Fact]
@@ -103,6 +129,94 @@ public sealed class DesktopWindowTests
         Assert.Contains(saying, error[0]);
         Assert.StartsWith("Usage: ", error[1]);
         Assert.Equal("", run.Output);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClosingTheWindowLosesNothing(bool afterASave)
+    {
+        using var screen = new VirtualScreen();
+        var data = Path.Combine(Path.GetTempPath(), "tolvar-close-" + Guid.NewGuid().ToString("N"));
+        var preferences = Path.Combine(data, "preferences.json");
+        // the sound switch is saved the moment it is pressed
+        var arguments = new[] { "--width", "540", "--height", "960", "--ad-seconds", AdSeconds }
+            .Concat(afterASave ? new[] { "--tap", "SettingsButton", "--tap", "SoundButton" } : Array.Empty<string>()).ToArray();
+        try
+        {
+            using var program = LiveRun.Start(screen, data, arguments);
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (afterASave && !ReadShared(preferences).Contains("sound_enabled\\u0022:false"))
+            {
+                Assert.True(DateTime.UtcNow < deadline && !program.HasExited, "the sound switch was never saved");
+                Thread.Sleep(5);
+            }
+            while (!screen.Close("Tolvar"))
+            {
+                Assert.True(DateTime.UtcNow < deadline && !program.HasExited, "no window to close");
+                Thread.Sleep(5);
+            }
+            var run = program.End(TimeSpan.FromSeconds(30));
+
+            Assert.True(run != null, "the program did not end when its window was closed");
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Error}");
+            // a close during start-up ends the start-up sequence, which reports that; the data must be whole either way
+            if (afterASave) Assert.Empty(run.ErrorLines);
+            Assert.False(File.Exists(preferences + ".tmp"));
+            if (!afterASave && !File.Exists(preferences)) return;
+            var saved = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(preferences))!;
+            Assert.Contains("app_manager_data", saved.Keys);
+            if (afterASave) Assert.Contains("\"sound_enabled\":false", saved["audio"]);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AWindowResizedWhileRunningIsDrawnAndTappedAtItsNewSize()
+    {
+        using var screen = new VirtualScreen();
+        var data = Path.Combine(Path.GetTempPath(), "tolvar-resize-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(data, "last-frame.png");
+        try
+        {
+            // opened at the default size and resized, as a player drags its border, to the wider 800 x 900 of the table above
+            using var program = LiveRun.Start(screen, data, "--width", "540", "--height", "960", "--frames", "1500", "--screenshot", shot,
+                "--ad-seconds", AdSeconds, "--trace", "--drag", "PlayButton:400,570:400,570", "--until", "PlayField:20");
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!screen.Resize("Tolvar", (540, 960), 800, 900))
+            {
+                Assert.True(DateTime.UtcNow < deadline && !program.HasExited, "no window to resize");
+                Thread.Sleep(5);
+            }
+            var run = program.End(TimeSpan.FromSeconds(90));
+
+            Assert.True(run != null, "the program did not end");
+            AssertClean(run);
+            Assert.Contains("Scene: LevelScene", run.Output);
+            var image = run.Screenshot();
+            Assert.Equal((800, 900), (image.Width, image.Height));
+            Assert.True(Near(image[30, 450], 0x0D, 0x1B, 0x2A, 4), $"bar: {image[30, 450]}");
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static string ReadShared(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
+        }
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class WindowRun
     // one folder for this test process's runs; runs of ended processes are cleared, the last ones kept for a look
     private static readonly string s_root = PrepareRoot();
 
-    private WindowRun(int exitCode, string output, string error, string? screenshot, string dataFolder)
+    internal WindowRun(int exitCode, string output, string error, string? screenshot, string dataFolder)
     {
         ExitCode = exitCode;
         Output = output;
@@ -47,9 +47,16 @@ public sealed class WindowRun
     public static WindowRun StartGameWithData(string dataFolder, int frames, params string[] extraArguments) =>
         Run(frames, extraArguments, dataFolder: dataFolder);
 
-    /// <summary>Runs the game at the size it picks itself, on a virtual screen of the given size.</summary>
-    public static WindowRun StartGameOnScreen(int width, int height, int frames, params string[] extraArguments) =>
-        Run(frames, extraArguments, screen: (width, height));
+    /// <summary>
+    /// Runs the program at the size it picks itself, on a virtual screen of the given size whose work area (the
+    /// screen less a task bar, as a window manager announces it) is <paramref name="workAreaHeight"/> tall.
+    /// </summary>
+    public static WindowRun StartOnScreen(int width, int height, int workAreaHeight, int frames, params string[] extraArguments) =>
+        Run(frames, extraArguments, screen: (width, height, workAreaHeight, 96));
+
+    /// <summary>Runs the program on a virtual screen of a dense display, <paramref name="dotsPerInch"/> as the desktop announces it (96 is ordinary).</summary>
+    public static WindowRun StartDense(int dotsPerInch, int frames, params string[] extraArguments) =>
+        Run(frames, extraArguments, screen: (1600, 1400, 1400, dotsPerInch));
 
     /// <summary>Runs the program with these arguments only, no window expected, and returns what it wrote.</summary>
     public static WindowRun Command(params string[] arguments)
@@ -62,7 +69,7 @@ public sealed class WindowRun
         return Finish(start, null, Path.Combine(work, "data"));
     }
 
-    private static WindowRun Run(int frames, string[] extraArguments, string? dataFolder = null, (int Width, int Height)? screen = null)
+    private static WindowRun Run(int frames, string[] extraArguments, string? dataFolder = null, (int Width, int Height, int WorkArea, int Dpi)? screen = null)
     {
         var work = Path.Combine(s_root, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
@@ -77,7 +84,11 @@ public sealed class WindowRun
         if (screen is { } s)
         {
             start.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", $"-screen 0 {s.Width}x{s.Height}x24", "dotnet" }) start.ArgumentList.Add(a);
+            // without -noreset the server forgets the root window's properties when xprop disconnects
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {s.Width}x{s.Height}x24 -noreset", "sh", "-c",
+                $"xprop -root -f _NET_WORKAREA 32cccc -set _NET_WORKAREA '0, 0, {s.Width}, {s.WorkArea}'"
+                + $" && xprop -root -f RESOURCE_MANAGER 8s -set RESOURCE_MANAGER 'Xft.dpi:\t{s.Dpi}\n' && exec dotnet \"$@\"", "sh" })
+                start.ArgumentList.Add(a);
         }
         else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -136,7 +147,7 @@ public sealed class WindowRun
         }
     }
 
-    private static string ProgramPath()
+    internal static string ProgramPath()
     {
         var baseDirectory = AppContext.BaseDirectory;
         var configuration = baseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";

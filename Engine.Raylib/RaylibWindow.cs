@@ -11,6 +11,9 @@ namespace Engine.Raylib;
 /// </summary>
 public static class RaylibWindow
 {
+    /// <summary>The smallest window height the player can resize to, in pixels at ordinary density.</summary>
+    private const int MinimumHeight = 320;
+
     /// <summary>Whether an audio device opened; without one, audio stays silent.</summary>
     public static bool AudioAvailable { get; private set; }
 
@@ -85,9 +88,6 @@ public static class RaylibWindow
         Raylib_cs.Raylib.SetWindowPosition((int)position.X + Math.Max(0, (monitorWidth - w) / 2), (int)position.Y + Math.Max(0, (monitorHeight - h) / 2));
         Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
-
-    /// <summary>The smallest window height the player can resize to, in pixels.</summary>
-    private const int MinimumHeight = 320;
 
     private static bool TryOpenAudio()
     {

@@ -66,6 +66,30 @@ public sealed class DesktopWindowTests
         Assert.Contains("Scene: LevelScene", run.Output);
     }
 
+    [Fact]
+    public void InAWideWindowTheGuideLineFollowsThePointer()
+    {
+        // the drag of the default-size test, moved into the game area of an 800 x 900 window (62 pixels from its left)
+        var (x1, y1, x2, y2) = (362, 600, 242, 780);
+        var run = WindowRun.StartGame(1500, "--width", "800", "--height", "900", "--ad-seconds", AdSeconds, "--trace",
+            "--tap", "PlayButton", "--hold", $"PlayField:{x1},{y1}:{x2},{y2}", "--until", "PlayField:20");
+
+        AssertClean(run);
+        var image = run.Screenshot();
+        var guide = 0;
+        for (var i = 10; i <= 90; i++)
+        {
+            var x = x1 + (x2 - x1) * i / 100;
+            var y = y1 + (y2 - y1) * i / 100;
+            var drawn = false;
+            for (var dx = -3; dx <= 3 && !drawn; dx++)
+                for (var dy = -3; dy <= 3 && !drawn; dy++)
+                    drawn = image[x + dx, y + dy] is { R: > 200, G: > 200, B: > 200 };
+            if (drawn) guide++;
+        }
+        Assert.True(guide > 70, $"points of the guide line drawn: {guide} of 81");
+    }
+
     [Theory]
     // screen, work area (the screen less a 40-pixel task bar), the window: 90 % of the work area in the 9:16 shape
     [InlineData(1366, 768, 728, 368, 655)]

@@ -12,7 +12,9 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's frames with Raylib. The engine speaks screen pixels with y up and counter-clockwise degrees;
-/// Raylib has y down and clockwise angles, so every call flips y and negates rotation here and nowhere else.
+/// Raylib has y down and clockwise angles, so every call flips y and negates rotation here and nowhere else. The
+/// engine's screen is the game area of the window's framebuffer (<see cref="Letterbox"/>), in framebuffer pixels,
+/// so a dense display draws sharp; the bars around it take the frame's clear colour.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -31,10 +33,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Stack<Rect> _clips = new();
     private readonly Font _font;
     private readonly bool _ownsFont;
+    private readonly float _minAspect;
+    private readonly float _maxAspect;
     private string? _screenshotPath;
 
-    public RaylibRenderBackend()
+    /// <param name="minAspect">The narrowest shape (width over height) drawn without bars.</param>
+    /// <param name="maxAspect">The widest shape drawn without bars.</param>
+    public RaylibRenderBackend(float minAspect = 0f, float maxAspect = float.PositiveInfinity)
     {
+        _minAspect = minAspect;
+        _maxAspect = maxAspect;
         var path = Array.Find(s_fontCandidates, File.Exists);
         if (path != null)
         {
@@ -45,9 +53,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         else _font = Raylib_cs.Raylib.GetFontDefault();
     }
 
-    public int Width => Raylib_cs.Raylib.GetScreenWidth();
+    public int Width => (int)Area.Width;
 
-    public int Height => Raylib_cs.Raylib.GetScreenHeight();
+    public int Height => (int)Area.Height;
+
+    /// <summary>The game area in framebuffer pixels, origin bottom-left.</summary>
+    public Rect Area => Letterbox.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight(), _minAspect, _maxAspect);
 
     /// <summary>Saves the next finished frame as a PNG at the path.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
@@ -56,6 +67,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(ToRl(clear));
+        DrawIntoArea();
+    }
+
+    /// <summary>Points the drawing at the game area, one unit a framebuffer pixel, whatever the window's own scale.</summary>
+    private void DrawIntoArea()
+    {
+        var area = Area;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, area.Width, area.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     public void EndFrame()
@@ -63,7 +88,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (_screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            // the framebuffer's own pixels: the library's screen capture scales by the display density
+            var (width, height) = (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+            var image = new Image { Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var full = Path.GetFullPath(_screenshotPath);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             Raylib_cs.Raylib.ExportImage(image, full);
@@ -169,7 +196,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void PopClip()
     {
         _clips.Pop();
-        Raylib_cs.Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         if (_clips.Count > 0) ApplyClip(_clips.Peek());
     }
 
@@ -181,8 +209,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (_ownsFont) Raylib_cs.Raylib.UnloadFont(_font);
     }
 
-    private void ApplyClip(Rect rect) =>
-        Raylib_cs.Raylib.BeginScissorMode((int)rect.X, (int)FlipY(rect.YMax), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+    /// <summary>Scissor boxes count from the bottom-left like the engine; on screen they are offset by the game area.</summary>
+    private void ApplyClip(Rect rect)
+    {
+        var origin = _target == null ? Area.Min : Vector2.Zero;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)(origin.X + rect.X), (int)(origin.Y + rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+    }
 
     private Vector2 MeasureLine(string line, float size) => Raylib_cs.Raylib.MeasureTextEx(_font, line, size, Spacing(size));
 
@@ -286,6 +320,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (_target == null) return;
         Raylib_cs.Raylib.EndTextureMode();
         _target = null;
+        DrawIntoArea();
+        if (_clips.Count > 0) ApplyClip(_clips.Peek());
     }
 
     /// <summary>Render targets keep their rows bottom-up, the engine's order, so rows copy straight across.</summary>

@@ -18,31 +18,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private const int FontBaseSize = 64;
 
-    private static readonly string[] s_fontCandidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-    };
+    private const string FontResource = "Engine.Raylib.Fonts.DejaVuSans-Bold.ttf";
 
     private readonly ConditionalWeakTable<Texture, GpuTexture> _textures = new();
     private readonly List<GpuTexture> _allTextures = new();
     private readonly Stack<Rect> _clips = new();
     private readonly Font _font;
-    private readonly bool _ownsFont;
     private string? _screenshotPath;
 
     public RaylibRenderBackend()
     {
-        var path = Array.Find(s_fontCandidates, File.Exists);
-        if (path != null)
-        {
-            _font = Raylib_cs.Raylib.LoadFontEx(path, FontBaseSize, null, 0);
-            Raylib_cs.Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-            _ownsFont = true;
-        }
-        else _font = Raylib_cs.Raylib.GetFontDefault();
+        _font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", BundledFont(), FontBaseSize, null!, 0);
+        Raylib_cs.Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
     }
 
     public int Width => Raylib_cs.Raylib.GetScreenWidth();
@@ -178,13 +165,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (var texture in _allTextures) Raylib_cs.Raylib.UnloadTexture(texture.Texture);
         _allTextures.Clear();
         DisposeTargets();
-        if (_ownsFont) Raylib_cs.Raylib.UnloadFont(_font);
+        Raylib_cs.Raylib.UnloadFont(_font);
     }
 
     private void ApplyClip(Rect rect) =>
         Raylib_cs.Raylib.BeginScissorMode((int)rect.X, (int)FlipY(rect.YMax), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
 
     private Vector2 MeasureLine(string line, float size) => Raylib_cs.Raylib.MeasureTextEx(_font, line, size, Spacing(size));
+
+    private static byte[] BundledFont()
+    {
+        using var stream = typeof(RaylibRenderBackend).Assembly.GetManifestResourceStream(FontResource)
+            ?? throw new InvalidOperationException($"The font {FontResource} is missing from the program");
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
 
     private static float Spacing(float size) => size / 20f;
 

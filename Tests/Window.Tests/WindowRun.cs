@@ -43,7 +43,13 @@ public sealed class WindowRun
     /// <summary>Runs the game from its first scene, as a player starts it, for at most a number of frames.</summary>
     public static WindowRun StartGame(int frames, params string[] extraArguments) => Run(frames, extraArguments);
 
-    private static WindowRun Run(int frames, string[] extraArguments)
+    /// <summary>
+    /// Runs the check scene as on a machine without fonts: the system's font folder is covered by an empty one, in a
+    /// mount namespace of the program's own, so nothing else sees the change.
+    /// </summary>
+    public static WindowRun StartWithoutSystemFonts(int frames) => Run(frames, new[] { "--placeholder" }, hideSystemFonts: true);
+
+    private static WindowRun Run(int frames, string[] extraArguments, bool hideSystemFonts = false)
     {
         var work = Path.Combine(s_root, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
@@ -62,6 +68,7 @@ public sealed class WindowRun
             start.FileName = "dotnet";
         }
         foreach (var a in programArguments) start.ArgumentList.Add(a);
+        if (hideSystemFonts && Directory.Exists(SystemFonts)) HideSystemFonts(start, Path.Combine(work, "no-fonts"));
         var data = Path.Combine(work, "data");
         start.Environment["TOLVAR_DATA_DIR"] = data;
 
@@ -74,6 +81,19 @@ public sealed class WindowRun
             throw new TimeoutException($"The program did not exit within {s_timeout}");
         }
         return new WindowRun(process.ExitCode, output.Result, error.Result, screenshot, data);
+    }
+
+    private const string SystemFonts = "/usr/share/fonts";
+
+    private static void HideSystemFonts(ProcessStartInfo start, string emptyFolder)
+    {
+        Directory.CreateDirectory(emptyFolder);
+        var command = new List<string> { start.FileName };
+        command.AddRange(start.ArgumentList);
+        start.ArgumentList.Clear();
+        start.FileName = "unshare";
+        foreach (var a in new[] { "--mount", "sh", "-c", $"mount --bind \"$0\" {SystemFonts} && exec \"$@\"", emptyFolder }) start.ArgumentList.Add(a);
+        foreach (var a in command) start.ArgumentList.Add(a);
     }
 
     private static string PrepareRoot()

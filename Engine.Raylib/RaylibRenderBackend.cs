@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Text;
 using Engine;
 using Raylib_cs;
 using Color = Engine.Color;
@@ -25,6 +26,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Stack<Rect> _clips = new();
     private readonly Font _font;
     private string? _screenshotPath;
+    private byte[] _utf8 = new byte[256];
 
     public RaylibRenderBackend()
     {
@@ -120,30 +122,36 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawText(string text, Rect box, float size, TextAlignment alignment, Color color)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return;
-        var lines = text.Split('\n');
+        var lineCount = text.AsSpan().Count('\n') + 1;
         var lineHeight = size * 1.15f;
-        var blockHeight = lineHeight * (lines.Length - 1) + size;
+        var blockHeight = lineHeight * (lineCount - 1) + size;
         var (hx, vy) = Anchor(alignment);
         // top of the text block in engine coordinates (y up)
         var top = box.YMax - (box.Height - blockHeight) * vy;
         if (box.Height == 0) top = box.Y + blockHeight * vy;
-        for (var i = 0; i < lines.Length; i++)
+        var i = 0;
+        foreach (var range in text.AsSpan().Split('\n'))
         {
-            var measured = MeasureLine(lines[i], size);
+            var line = Utf8(text.AsSpan(range));
+            var measured = MeasureLine(line, size);
             var x = box.X + (box.Width - measured.X) * hx;
             if (box.Width == 0) x = box.X - measured.X * hx;
-            var y = top - i * lineHeight;
-            Raylib_cs.Raylib.DrawTextEx(_font, lines[i], new Vector2(x, FlipY(y)), size, Spacing(size), ToRl(color));
+            var y = top - i++ * lineHeight;
+            fixed (byte* p = line) Raylib_cs.Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(x, FlipY(y)), size, Spacing(size), ToRl(color));
         }
     }
 
     public Vector2 MeasureText(string text, float size)
     {
         if (string.IsNullOrEmpty(text)) return Vector2.Zero;
-        var lines = text.Split('\n');
+        var lineCount = 0;
         var width = 0f;
-        foreach (var line in lines) width = MathF.Max(width, MeasureLine(line, size).X);
-        return new Vector2(width, size * 1.15f * (lines.Length - 1) + size);
+        foreach (var range in text.AsSpan().Split('\n'))
+        {
+            width = MathF.Max(width, MeasureLine(Utf8(text.AsSpan(range)), size).X);
+            lineCount++;
+        }
+        return new Vector2(width, size * 1.15f * (lineCount - 1) + size);
     }
 
     public void PushClip(Rect rect)
@@ -171,7 +179,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private void ApplyClip(Rect rect) =>
         Raylib_cs.Raylib.BeginScissorMode((int)rect.X, (int)FlipY(rect.YMax), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
 
-    private Vector2 MeasureLine(string line, float size) => Raylib_cs.Raylib.MeasureTextEx(_font, line, size, Spacing(size));
+    private Vector2 MeasureLine(ReadOnlySpan<byte> utf8Line, float size)
+    {
+        fixed (byte* p = utf8Line) return Raylib_cs.Raylib.MeasureTextEx(_font, (sbyte*)p, size, Spacing(size));
+    }
+
+    /// <summary>A line as the zero-terminated UTF-8 that Raylib reads, in a buffer kept for the next line.</summary>
+    private ReadOnlySpan<byte> Utf8(ReadOnlySpan<char> line)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        var written = Encoding.UTF8.GetBytes(line, _utf8);
+        _utf8[written] = 0;
+        return _utf8.AsSpan(0, written + 1);
+    }
 
     private static byte[] BundledFont()
     {

@@ -474,6 +474,12 @@ public sealed class RenderingTests
         line.Width = 0.4f;
         line.SetPositions(new[] { new Vector3(-3, -3, 0), new Vector3(0, 3, 0), new Vector3(3, -3, 0) });
         new GameObject("Text").AddComponent<TextRenderer>().Text = "Score";
+        var rig = new GameObject("Rig").AddComponent<Rig>();
+        rig.Skeleton = new Skeleton.Builder().Bone("root", null, 0, 0).Bone("tip", "root", 1, 0).Build();
+        rig.AddComponent<RigRenderer>()
+            .Add(RigAttachment.Box("root", Vector2.Zero, new Vector2(0.5f, 0.5f), Red))
+            .Add(RigAttachment.Limb("tip", 0.2f, Blue, 0.5f))
+            .Add(RigAttachment.Strand(0.1f, Red, ("root", Vector2.Zero), ("tip", Vector2.Zero)));
         var canvas = GameObject.Create<Engine.UI.RectTransform>("Canvas").AddComponent<Engine.UI.Canvas>();
         var pad = UIFixture.Box(canvas.Transform, 10, 10, 180, 120, "Pad");
         pad.Image(new Color(1, 1, 1, 0.3f)).CornerRadius = 8f;

@@ -543,7 +543,8 @@ public sealed class PhysicsTests
     public enum Arrival { CreatedInPlace, PlacedWhileParked, PlacedAfterActivation, PlacedWhileParkedBodyOnAChild }
 
     [Theory]
-    // a pooled object handed out onto a collider hears the touch in its first step, as one created there does
+    // a pooled object handed out onto a collider hears the touch in its first step, as one created there does; how it
+    // arrives and whether the collider is a trigger (touches of solid shapes were already found in time)
     [InlineData(Arrival.CreatedInPlace, false)]
     [InlineData(Arrival.PlacedWhileParked, false)]
     [InlineData(Arrival.PlacedAfterActivation, false)]
@@ -551,6 +552,7 @@ public sealed class PhysicsTests
     [InlineData(Arrival.CreatedInPlace, true)]
     [InlineData(Arrival.PlacedWhileParked, true)]
     [InlineData(Arrival.PlacedAfterActivation, true)]
+    [InlineData(Arrival.PlacedWhileParkedBodyOnAChild, true)]
     public void BodyArrivingOnAColliderHearsTheContactInItsFirstStep(Arrival arrival, bool trigger)
     {
         using var engine = new TestEngine();

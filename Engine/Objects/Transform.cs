@@ -73,16 +73,23 @@ public class Transform : Component
         * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
 
     /// <summary>Maps local points to world space.</summary>
-    public Matrix3x2 LocalToWorld => World()._localToWorld;
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            UpdateWorld();
+            return _localToWorld;
+        }
+    }
 
     public Matrix3x2 WorldToLocal
     {
         get
         {
-            var world = World();
+            UpdateWorld();
             if (_inverseStale)
             {
-                _worldToLocal = Matrix3x2.Invert(world._localToWorld, out var inverse) ? inverse : Matrix3x2.Identity;
+                _worldToLocal = Matrix3x2.Invert(_localToWorld, out var inverse) ? inverse : Matrix3x2.Identity;
                 _inverseStale = false;
             }
             return _worldToLocal;
@@ -91,7 +98,11 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => World()._position;
+        get
+        {
+            UpdateWorld();
+            return _position;
+        }
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
@@ -106,7 +117,11 @@ public class Transform : Component
     /// </summary>
     public float Rotation
     {
-        get => World()._rotation;
+        get
+        {
+            UpdateWorld();
+            return _rotation;
+        }
         set
         {
             if (Parent == null) { LocalRotation = value; return; }
@@ -116,12 +131,26 @@ public class Transform : Component
     }
 
     /// <summary>Whether the world matrix reflects (a negative determinant): an odd number of negative scales up the hierarchy.</summary>
-    private bool IsMirrored => World()._mirrored;
+    private bool IsMirrored
+    {
+        get
+        {
+            UpdateWorld();
+            return _mirrored;
+        }
+    }
 
     private bool MirrorsLocally => _localScale.X * _localScale.Y < 0f;
 
     /// <summary>Product of the scales up the hierarchy.</summary>
-    public Vector3 LossyScale => World()._lossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            UpdateWorld();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>The local x axis in world space, normalised.</summary>
     public Vector2 Right => Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitX, LocalToWorld));
@@ -236,11 +265,12 @@ public class Transform : Component
         foreach (var child in _children) child.MarkWorldStale();
     }
 
-    /// <summary>This transform with its world values current, made from the nearest current parent down.</summary>
-    private Transform World()
+    /// <summary>Makes the world values current, from the nearest current parent down.</summary>
+    private void UpdateWorld()
     {
-        if (!_worldStale) return this;
-        var parent = Parent?.World();
+        if (!_worldStale) return;
+        var parent = Parent;
+        parent?.UpdateWorld();
         var local = LocalMatrix;
         if (parent == null)
         {
@@ -260,7 +290,6 @@ public class Transform : Component
             _mirrored = parent._mirrored ^ MirrorsLocally;
         }
         _worldStale = false;
-        return this;
     }
 
     private static float Divide(float a, float b) => b == 0 ? a : a / b;

@@ -73,8 +73,14 @@ public sealed class WindowRun
         return Finish(start, null, Path.Combine(work, "data"));
     }
 
+    /// <summary>
+    /// Runs the check scene as on a machine without fonts: the system's font folder is covered by an empty one, in a
+    /// mount namespace of the program's own, so nothing else sees the change.
+    /// </summary>
+    public static WindowRun StartWithoutSystemFonts(int frames) => Run(frames, new[] { "--placeholder" }, hideSystemFonts: true);
+
     private static WindowRun Run(int frames, string[] extraArguments, string? dataFolder = null,
-        (int Width, int Height, int WorkArea, int Dpi)? screen = null, Action<string>? prepareData = null)
+        (int Width, int Height, int WorkArea, int Dpi)? screen = null, Action<string>? prepareData = null, bool hideSystemFonts = false)
     {
         var work = Path.Combine(s_root, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
@@ -111,6 +117,7 @@ public sealed class WindowRun
             start.FileName = "dotnet";
         }
         foreach (var a in programArguments) start.ArgumentList.Add(a);
+        if (hideSystemFonts && Directory.Exists(SystemFonts)) HideSystemFonts(start, Path.Combine(work, "no-fonts"));
         start.Environment["TOLVAR_DATA_DIR"] = data;
         return Finish(start, screenshot, data);
     }
@@ -127,6 +134,19 @@ public sealed class WindowRun
             throw new TimeoutException($"The program did not exit within {s_timeout}");
         }
         return new WindowRun(process.ExitCode, output.Result, error.Result, screenshot, data);
+    }
+
+    private const string SystemFonts = "/usr/share/fonts";
+
+    private static void HideSystemFonts(ProcessStartInfo start, string emptyFolder)
+    {
+        Directory.CreateDirectory(emptyFolder);
+        var command = new List<string> { start.FileName };
+        command.AddRange(start.ArgumentList);
+        start.ArgumentList.Clear();
+        start.FileName = "unshare";
+        foreach (var a in new[] { "--mount", "sh", "-c", $"mount --bind \"$0\" {SystemFonts} && exec \"$@\"", emptyFolder }) start.ArgumentList.Add(a);
+        foreach (var a in command) start.ArgumentList.Add(a);
     }
 
     private static string PrepareRoot()

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvane.Internal;
 using Engine;
 
@@ -38,7 +39,6 @@ public sealed class Matrix : IMatrix
     private MatrixMaskCache? _lastCache;
     private int _cells;
     private bool[]? _linkedCells;
-    private (Vector2Int Position, float Cost)[] _neighborBuffer = new (Vector2Int Position, float Cost)[4];
 
     public Matrix(int width, int height)
     {
@@ -126,11 +126,11 @@ public sealed class Matrix : IMatrix
         if (TryIndex(position, out var index))
         {
             var lists = cache.Neighbors ??= new (Vector2Int Position, float Cost)[]?[_cells];
-            return lists[index] ??= GetNeighborPositions(position, mask, ref _neighborBuffer).ToArray();
+            return lists[index] ??= CalculateNeighborPositions(cache, position);
         }
         if (!cache.OutsideNeighbors.TryGetValue(position, out var list))
         {
-            list = GetNeighborPositions(position, mask, ref _neighborBuffer).ToArray();
+            list = CalculateNeighborPositions(cache, position);
             cache.OutsideNeighbors.Add(position, list);
         }
         return list;
@@ -143,30 +143,13 @@ public sealed class Matrix : IMatrix
     }
 
     /// <summary>
-    /// The same list as <see cref="GetNeighborPositions(Vector2Int, int)"/>, written into the caller's buffer (grown
-    /// when too small) instead of a cached array.
+    /// Whether the cell lies in the flat part of the grid and has no links, so that its neighbours are the grid cells
+    /// round it, with the mask's cache and the cell's index (x + y × width) in it.
     /// </summary>
-    internal ReadOnlySpan<(Vector2Int Position, float Cost)> GetNeighborPositions(Vector2Int position, int mask, ref (Vector2Int Position, float Cost)[] buffer)
+    internal bool TryGetFlatCell(Vector2Int position, int mask, out MatrixMaskCache cache, out int index)
     {
-        var cache = CacheFor(mask);
-        var count = 0;
-        foreach (var step in Directions)
-        {
-            var candidate = position + step;
-            if (candidate.X < 0 || candidate.Y < 0 || candidate.X >= _width || candidate.Y >= _height) continue;
-            var (passable, cost) = GetCost(cache, candidate);
-            if (passable) buffer[count++] = (candidate, cost);
-        }
-        if (HasLinks(position) && _links.TryGetValue(position, out var links))
-        {
-            if (buffer.Length < count + links.Count) Array.Resize(ref buffer, count + links.Count);
-            foreach (var linked in links)
-            {
-                var (passable, cost) = GetCost(cache, linked);
-                if (passable) buffer[count++] = (linked, cost);
-            }
-        }
-        return new ReadOnlySpan<(Vector2Int Position, float Cost)>(buffer, 0, count);
+        cache = CacheFor(mask);
+        return TryIndex(position, out index) && (_linkedCells == null || !_linkedCells[index]);
     }
 
     private static int FlatCells(int width, int height)
@@ -186,15 +169,20 @@ public sealed class Matrix : IMatrix
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private MatrixMaskCache CacheFor(int mask)
     {
         var cache = _lastCache;
-        if (cache != null && cache.Mask == mask) return cache;
+        return cache != null && cache.Mask == mask ? cache : FindCache(mask);
+    }
+
+    private MatrixMaskCache FindCache(int mask)
+    {
         foreach (var candidate in _caches)
         {
             if (candidate.Mask == mask) return _lastCache = candidate;
         }
-        cache = new MatrixMaskCache(mask, _cells);
+        var cache = new MatrixMaskCache(mask, _cells);
         _caches.Add(cache);
         return _lastCache = cache;
     }
@@ -216,6 +204,27 @@ public sealed class Matrix : IMatrix
         return result;
     }
 
+    private (Vector2Int Position, float Cost)[] CalculateNeighborPositions(MatrixMaskCache cache, Vector2Int position)
+    {
+        var result = new List<(Vector2Int Position, float Cost)>(4);
+        foreach (var step in Directions)
+        {
+            var candidate = position + step;
+            if (candidate.X < 0 || candidate.Y < 0 || candidate.X >= _width || candidate.Y >= _height) continue;
+            var (passable, cost) = GetCost(cache, candidate);
+            if (passable) result.Add((candidate, cost));
+        }
+        if (_links.TryGetValue(position, out var links))
+        {
+            foreach (var linked in links)
+            {
+                var (passable, cost) = GetCost(cache, linked);
+                if (passable) result.Add((linked, cost));
+            }
+        }
+        return result.ToArray();
+    }
+
     private (bool Passable, float Cost) CalculateCost(Vector2Int position, int mask)
     {
         if (!_blocks.TryGetValue(position, out var blocks)) return (true, 0f);
@@ -226,13 +235,6 @@ public sealed class Matrix : IMatrix
             sum += block.Cost;
         }
         return (true, sum);
-    }
-
-    private bool HasLinks(Vector2Int position)
-    {
-        if (_links.Count == 0) return false;
-        if (TryIndex(position, out var index)) return _linkedCells != null && _linkedCells[index];
-        return true;
     }
 
     private void MarkLinked(Vector2Int position)

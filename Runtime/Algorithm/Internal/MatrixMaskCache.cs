@@ -23,12 +23,12 @@ internal sealed class MatrixMaskCache
         OutsideNeighbors = new Dictionary<Vector2Int, (Vector2Int Position, float Cost)[]>(comparer);
     }
 
-    public int Mask { get; }
+    public readonly int Mask;
 
     /// <summary>Whether each cell's cost is known and passable.</summary>
-    public byte[] States { get; }
+    public readonly byte[] States;
 
-    public float[] Costs { get; }
+    public readonly float[] Costs;
 
     public Dictionary<Vector2Int, (bool Passable, float Cost)> OutsideCosts { get; }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvane.Internal;
 using Engine;
 
@@ -30,10 +31,12 @@ public sealed class GenericPathFinder : IPathFinder, IPathFinderInvoker
     private const byte HasParent = 2;
 
     private readonly IMatrix _matrix;
-    // The concrete grid when there is one: its neighbour lists are read into a buffer instead of cached arrays.
+    // The concrete grid when there is one: the neighbours of its plain cells are read from its flat cache.
     private readonly Matrix? _grid;
     private readonly int _mask;
     private readonly IPathStrategy _pathStrategy;
+    // A* edges, whose rules the search applies itself rather than through the strategy's interface
+    private readonly bool _adjacent;
     private readonly IPathScoreStrategy _scoreStrategy;
     private readonly int _width;
     private readonly int _height;
@@ -42,14 +45,9 @@ public sealed class GenericPathFinder : IPathFinder, IPathFinderInvoker
     private readonly List<Vector2Int> _outsideCells = new();
     private readonly SlotHeap _queue = new();
     private readonly List<Vector2> _trace = new();
-    private float[] _costs;
-    private Vector2Int[] _parents;
-    private byte[] _known;
-    private int[] _stamps;
-    private byte[] _flags;
+    private CellState[] _states;
     private int _stamp;
     private int _pending;
-    private (Vector2Int Position, float Cost)[] _neighborBuffer = new (Vector2Int Position, float Cost)[4];
 
     private GenericPathFinder(IMatrix matrix, int mask, IPathStrategy pathStrategy, IPathScoreStrategy scoreStrategy)
     {
@@ -57,6 +55,7 @@ public sealed class GenericPathFinder : IPathFinder, IPathFinderInvoker
         _grid = matrix as Matrix;
         _mask = mask;
         _pathStrategy = pathStrategy;
+        _adjacent = pathStrategy is AdjacentPathStrategy;
         _scoreStrategy = scoreStrategy;
         var cells = (long)matrix.Width * matrix.Height;
         if (matrix.Width > 0 && matrix.Height > 0 && cells <= Matrix.MaxFlatCells)
@@ -66,11 +65,7 @@ public sealed class GenericPathFinder : IPathFinder, IPathFinderInvoker
             _cells = (int)cells;
         }
         _outsideSlots = new Dictionary<Vector2Int, int>(new Vector2IntMatrixComparer());
-        _costs = new float[_cells];
-        _parents = new Vector2Int[_cells];
-        _known = new byte[_cells];
-        _stamps = new int[_cells];
-        _flags = new byte[_cells];
+        _states = new CellState[_cells];
         _queue.EnsureSlots(_cells);
     }
 
@@ -107,8 +102,8 @@ public sealed class GenericPathFinder : IPathFinder, IPathFinderInvoker
         foreach (var destination in destinations)
         {
             var slot = Touch(destination);
-            if ((_flags[slot] & Destination) != 0) continue;
-            _flags[slot] |= Destination | Pending;
+            if ((_states[slot].Flags & Destination) != 0) continue;
+            _states[slot].Flags |= Destination | Pending;
             _pending++;
         }
         _scoreStrategy.Initialize(this);
@@ -116,61 +111,101 @@ public sealed class GenericPathFinder : IPathFinder, IPathFinderInvoker
         foreach (var (cell, blockCost) in _matrix.GetNeighborPositions(source, _mask))
         {
             var slot = Touch(cell);
-            var cost = Vector2.Distance(source, PathUtils.ToPoint(cell)) + ((_flags[slot] & Destination) != 0 ? 0f : blockCost);
-            _flags[slot] |= SourceChild | DirectSourceChild;
-            _costs[slot] = cost;
-            _known[slot] |= HasCost;
+            var cost = Vector2.Distance(source, PathUtils.ToPoint(cell)) + ((_states[slot].Flags & Destination) != 0 ? 0f : blockCost);
+            _states[slot].Flags |= SourceChild | DirectSourceChild;
+            _states[slot].Cost = cost;
+            _states[slot].Known |= HasCost;
             _queue.Enqueue(slot, cost + _scoreStrategy.CalculateScore(cell));
         }
 
+        // the grid's flat cache lines up with the finder's slots while the grid keeps the size it had
+        var flat = _grid != null && _cells > 0 && _grid.Width == _width && _grid.Height == _height;
         while (_queue.Count > 0)
         {
             var slot = _queue.Dequeue();
             var cell = CellOf(slot);
+            // the strategies only read the finder, so the state array is not replaced while this reference is held
+            ref var state = ref _states[slot];
 
             // A seed still linked to the source needs no check; one re-linked to a cell is checked like any other.
-            if ((_flags[slot] & (DirectSourceChild | SourceChild)) != (DirectSourceChild | SourceChild) && _pathStrategy.SetVertex(this, GetParent(slot), cell, out var bestCost, out var bestParent))
+            if (!_adjacent && (state.Flags & (DirectSourceChild | SourceChild)) != (DirectSourceChild | SourceChild) && _pathStrategy.SetVertex(this, GetParent(slot), cell, out var bestCost, out var bestParent))
             {
-                _flags[slot] &= unchecked((byte)~SourceChild);
-                _costs[slot] = bestCost;
-                _parents[slot] = bestParent;
-                _known[slot] |= HasParent;
+                state.Flags &= unchecked((byte)~SourceChild);
+                state.Cost = bestCost;
+                state.Parent = bestParent;
+                state.Known |= HasParent;
             }
 
-            _flags[slot] |= Closed;
-            if ((_flags[slot] & Pending) != 0)
+            state.Flags |= Closed;
+            if ((state.Flags & Pending) != 0)
             {
-                _flags[slot] &= unchecked((byte)~Pending);
+                state.Flags &= unchecked((byte)~Pending);
                 if (--_pending == 0) return;
             }
 
-            var cost = _costs[slot];
+            var cost = state.Cost;
             var parent = GetParent(slot);
-            foreach (var (neighbor, blockCost) in GetNeighbors(cell))
+            if (flat && _grid!.TryGetFlatCell(cell, _mask, out var cache, out var index))
             {
-                var next = Touch(neighbor);
-                if ((_flags[next] & Closed) != 0) continue;
-                if (!_queue.Contains(next))
-                {
-                    _costs[next] = float.MaxValue;
-                    _known[next] = HasCost;
-                }
-                var stepCost = cost + ((_flags[next] & Destination) != 0 ? 0f : blockCost);
-                if (!_pathStrategy.ComputeCost(this, parent, cell, neighbor, stepCost, out var nextParent, out var nextCost)) continue;
-                _costs[next] = nextCost;
-                if (nextParent.IsSourceChild)
-                {
-                    _flags[next] |= SourceChild;
-                }
-                else
-                {
-                    _flags[next] &= unchecked((byte)~SourceChild);
-                    _parents[next] = nextParent.Value;
-                    _known[next] |= HasParent;
-                }
-                _queue.Enqueue(next, nextCost + _scoreStrategy.CalculateScore(neighbor));
+                var (x, y) = (cell.X, cell.Y);
+                if (x > 0) RelaxGridCell(cache, index - 1, new Vector2Int(x - 1, y), cell, cost, parent);
+                if (x + 1 < _width) RelaxGridCell(cache, index + 1, new Vector2Int(x + 1, y), cell, cost, parent);
+                if (y + 1 < _height) RelaxGridCell(cache, index + _width, new Vector2Int(x, y + 1), cell, cost, parent);
+                if (y > 0) RelaxGridCell(cache, index - _width, new Vector2Int(x, y - 1), cell, cost, parent);
+                continue;
             }
+            foreach (var (neighbor, blockCost) in _matrix.GetNeighborPositions(cell, _mask)) Relax(Touch(neighbor), neighbor, blockCost, cell, cost, parent);
         }
+    }
+
+    // A neighbour read from the grid's flat cache, passed on when passable.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RelaxGridCell(MatrixMaskCache cache, int index, Vector2Int neighbor, Vector2Int cell, float cost, (bool IsSourceChild, Vector2Int Value) parent)
+    {
+        var passable = cache.States[index];
+        if (passable == MatrixMaskCache.Unknown)
+        {
+            _grid!.GetCost(neighbor, _mask);
+            passable = cache.States[index];
+        }
+        if (passable != MatrixMaskCache.Passable) return;
+        Relax(Touch(neighbor), neighbor, cache.Costs[index], cell, cost, parent);
+    }
+
+    // The neighbour's cost and parent from the expanded cell, when the edge strategy finds them cheaper.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Relax(int next, Vector2Int neighbor, float blockCost, Vector2Int cell, float cost, (bool IsSourceChild, Vector2Int Value) parent)
+    {
+        ref var nextState = ref _states[next];
+        if ((nextState.Flags & Closed) != 0) return;
+        if (!_queue.Contains(next))
+        {
+            nextState.Cost = float.MaxValue;
+            nextState.Known = HasCost;
+        }
+        var stepCost = cost + ((nextState.Flags & Destination) != 0 ? 0f : blockCost);
+        (bool IsSourceChild, Vector2Int Value) nextParent;
+        float nextCost;
+        if (_adjacent)
+        {
+            if (!AdjacentPathStrategy.ComputeAdjacentCost(nextState.Cost, cell, stepCost, out nextParent, out nextCost)) return;
+        }
+        else if (!_pathStrategy.ComputeCost(this, parent, cell, neighbor, stepCost, out nextParent, out nextCost))
+        {
+            return;
+        }
+        nextState.Cost = nextCost;
+        if (nextParent.IsSourceChild)
+        {
+            nextState.Flags |= SourceChild;
+        }
+        else
+        {
+            nextState.Flags &= unchecked((byte)~SourceChild);
+            nextState.Parent = nextParent.Value;
+            nextState.Known |= HasParent;
+        }
+        _queue.Enqueue(next, nextCost + _scoreStrategy.CalculateScore(neighbor));
     }
 
     /// <summary>
@@ -179,11 +214,8 @@ public sealed class GenericPathFinder : IPathFinder, IPathFinderInvoker
     /// </summary>
     public float GetCost(Vector2Int position)
     {
-        if (!TryGetSlot(position, out var slot) || (_known[slot] & HasCost) == 0)
-        {
-            throw new KeyNotFoundException($"The cell {position} has no cost.");
-        }
-        return _costs[slot];
+        if (!TryGetSlot(position, out var slot) || (_states[slot].Known & HasCost) == 0) ThrowNoCost(position);
+        return _states[slot].Cost;
     }
 
     /// <summary>The path to a cell the latest search expanded; none for any other.</summary>
@@ -201,8 +233,8 @@ public sealed class GenericPathFinder : IPathFinder, IPathFinderInvoker
                 _trace.Add(Source);
                 break;
             }
-            if ((_known[slot] & HasParent) == 0) break;
-            current = _parents[slot];
+            if ((_states[slot].Known & HasParent) == 0) break;
+            current = _states[slot].Parent;
         }
         _trace.Reverse();
         return _trace.ToArray();
@@ -218,33 +250,37 @@ public sealed class GenericPathFinder : IPathFinder, IPathFinderInvoker
     public bool IsLineOfSight(Vector2 from, Vector2 to, float maxCost, float offset) =>
         !_matrix.Raycast(from, to, _mask, maxCost, offset).Hit;
 
-    private ReadOnlySpan<(Vector2Int Position, float Cost)> GetNeighbors(Vector2Int cell) =>
-        _grid != null ? _grid.GetNeighborPositions(cell, _mask, ref _neighborBuffer) : _matrix.GetNeighborPositions(cell, _mask);
-
     private (bool IsSourceChild, Vector2Int Value) GetParent(int slot) =>
-        ((_flags[slot] & SourceChild) != 0, (_known[slot] & HasParent) != 0 ? _parents[slot] : default);
+        ((_states[slot].Flags & SourceChild) != 0, (_states[slot].Known & HasParent) != 0 ? _states[slot].Parent : default);
 
-    private bool Has(int slot, byte flag) => _stamps[slot] == _stamp && (_flags[slot] & flag) != 0;
+    private static void ThrowNoCost(Vector2Int position) => throw new KeyNotFoundException($"The cell {position} has no cost.");
+
+    private bool Has(int slot, byte flag) => _states[slot].Stamp == _stamp && (_states[slot].Flags & flag) != 0;
 
     private void NextStamp()
     {
         if (++_stamp > 0) return;
-        Array.Clear(_stamps);
+        for (var i = 0; i < _states.Length; i++) _states[i].Stamp = 0;
         _stamp = 1;
     }
 
     // The slot of the cell, made when the cell is outside the flat bounds and new; its search flags start clear.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Touch(Vector2Int cell)
     {
-        if (!TryGetSlot(cell, out var slot)) slot = AddOutsideSlot(cell);
-        if (_stamps[slot] != _stamp)
+        var slot = (uint)cell.X < (uint)_width && (uint)cell.Y < (uint)_height ? cell.X + cell.Y * _width : OutsideSlot(cell);
+        ref var state = ref _states[slot];
+        if (state.Stamp != _stamp)
         {
-            _stamps[slot] = _stamp;
-            _flags[slot] = 0;
+            state.Stamp = _stamp;
+            state.Flags = 0;
         }
         return slot;
     }
 
+    private int OutsideSlot(Vector2Int cell) => _outsideSlots.TryGetValue(cell, out var slot) ? slot : AddOutsideSlot(cell);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool TryGetSlot(Vector2Int cell, out int slot)
     {
         if ((uint)cell.X < (uint)_width && (uint)cell.Y < (uint)_height)
@@ -255,24 +291,35 @@ public sealed class GenericPathFinder : IPathFinder, IPathFinderInvoker
         return _outsideSlots.TryGetValue(cell, out slot);
     }
 
-    private Vector2Int CellOf(int slot) =>
-        slot < _cells ? new Vector2Int(slot % _width, slot / _width) : _outsideCells[slot - _cells];
+    private Vector2Int CellOf(int slot)
+    {
+        if (slot >= _cells) return _outsideCells[slot - _cells];
+        var (y, x) = Math.DivRem(slot, _width);
+        return new Vector2Int(x, y);
+    }
 
     private int AddOutsideSlot(Vector2Int cell)
     {
         var slot = _cells + _outsideCells.Count;
         _outsideSlots.Add(cell, slot);
         _outsideCells.Add(cell);
-        if (slot == _costs.Length)
+        if (slot == _states.Length)
         {
             var length = Math.Max(slot + 4, _cells + 2 * _outsideCells.Count);
-            Array.Resize(ref _costs, length);
-            Array.Resize(ref _parents, length);
-            Array.Resize(ref _known, length);
-            Array.Resize(ref _stamps, length);
-            Array.Resize(ref _flags, length);
+            Array.Resize(ref _states, length);
             _queue.EnsureSlots(length);
         }
         return slot;
+    }
+
+    // Everything the finder knows of a cell, together in memory. Flags belong to the search of the stamp; the cost,
+    // the parent and what is known of them outlive the search.
+    private struct CellState
+    {
+        public float Cost;
+        public Vector2Int Parent;
+        public int Stamp;
+        public byte Flags;
+        public byte Known;
     }
 }

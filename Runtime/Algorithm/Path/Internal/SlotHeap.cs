@@ -58,36 +58,39 @@ internal sealed class SlotHeap
     // Moves the entry from the hole at index towards the top while its parent has a higher priority.
     private void SiftUp(int index, int slot, float priority)
     {
+        var heap = _heap;
+        var positions = _positions;
         while (index > 0)
         {
             var parent = (index - 1) / 2;
-            var above = _heap[parent];
+            var above = heap[parent];
             if (above.Priority <= priority) break;
-            Place(index, above);
+            heap[index] = above;
+            positions[above.Slot] = index;
             index = parent;
         }
-        Place(index, (slot, priority));
+        heap[index] = (slot, priority);
+        positions[slot] = index;
     }
 
     // Moves the entry from the hole at index down while a child has a lower priority; the first child wins ties.
     private void SiftDown(int index, int slot, float priority)
     {
+        var heap = _heap;
+        var positions = _positions;
+        var count = Count;
         while (true)
         {
             var child = 2 * index + 1;
-            if (child >= Count) break;
-            if (child + 1 < Count && _heap[child + 1].Priority < _heap[child].Priority) child++;
-            var below = _heap[child];
+            if (child >= count) break;
+            if (child + 1 < count && heap[child + 1].Priority < heap[child].Priority) child++;
+            var below = heap[child];
             if (priority <= below.Priority) break;
-            Place(index, below);
+            heap[index] = below;
+            positions[below.Slot] = index;
             index = child;
         }
-        Place(index, (slot, priority));
-    }
-
-    private void Place(int index, (int Slot, float Priority) entry)
-    {
-        _heap[index] = entry;
-        _positions[entry.Slot] = index;
+        heap[index] = (slot, priority);
+        positions[slot] = index;
     }
 }

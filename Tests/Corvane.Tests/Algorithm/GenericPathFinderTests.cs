@@ -152,6 +152,20 @@ public sealed class GenericPathFinderTests
         AssertWalkable(matrix, finder.Trace(new Vector2Int(6, 1)));
     }
 
+    [Fact]
+    public void A_seed_that_lazy_theta_star_links_to_a_cell_has_that_link_checked()
+    {
+        // the source stands on a wall; the seed (1, 2) costs 2 and is reached more cheaply from (1, 1)
+        var matrix = new Matrix(3, 4);
+        foreach (var (x, y) in new[] { (0, 2), (0, 3), (2, 1), (2, 2), (2, 3) }) matrix.AddBlock(x, y, Wall, 0f);
+        foreach (var (x, y) in new[] { (1, 2), (1, 3), (2, 0) }) matrix.AddBlock(x, y, 0, 2f);
+        var finder = GenericPathFinder.CreateThetaStar(matrix, 0, Offset, MaxCost, true);
+
+        finder.Process(new Vector2(0f, 2f), Array.Empty<Vector2Int>());
+
+        AssertWalkable(matrix, finder.Trace(new Vector2Int(1, 2)));
+    }
+
     [Theory]
     [MemberData(nameof(Lazy))]
     public void Every_long_link_of_a_traced_path_is_a_line_of_sight_or_a_link_of_the_grid(bool useLazy)

@@ -340,15 +340,13 @@ public sealed class GridSearchReferenceTests
             }
         }
 
-        // Lazy Theta*: a cell whose assumed parent it cannot see re-links to its cheapest expanded neighbour that
-        // steps into it, unless the parent reaches it over a one-way link.
+        // Lazy Theta*: a cell that cannot see its parent re-links to its cheapest expanded neighbour that steps into it.
         private bool Relink(Vector2Int cell, out float bestCost, out Vector2Int bestParent)
         {
             bestCost = float.MaxValue;
             bestParent = default;
             var parent = Parent(cell);
             if (Sees(parent, cell)) return false;
-            if (parent != null && IsStep(parent.Value, cell) && !IsStep(cell, parent.Value)) return false;
             var found = false;
             foreach (var (neighbor, block) in _model.Neighbors(cell, _mask))
             {

@@ -20,8 +20,9 @@ internal sealed class LazyThetaStarPathStrategy : IPathStrategy
     }
 
     /// <summary>
-    /// When the assumed link is no line of sight, the cell re-links to the cheapest expanded neighbour that can step
-    /// into it. A cell reached over a one-way link keeps that link, which is a step of its own.
+    /// When the link to the parent is no line of sight, the cell re-links to the cheapest expanded neighbour that can
+    /// step into it; with none, it keeps the parent, which then reaches it over a one-way link (see
+    /// <see cref="ComputeCost"/>).
     /// </summary>
     public bool SetVertex(IPathFinderInvoker invoker, (bool IsSourceChild, Vector2Int Value) parent, Vector2Int position, out float bestCost, out Vector2Int bestParent)
     {
@@ -29,7 +30,6 @@ internal sealed class LazyThetaStarPathStrategy : IPathStrategy
         bestParent = default;
         var from = parent.IsSourceChild ? invoker.Source : PathUtils.ToPoint(parent.Value);
         if (invoker.IsLineOfSight(from, PathUtils.ToPoint(position), _raycastMaxCost, _raycastOffset)) return false;
-        if (!parent.IsSourceChild && IsOneWayStep(invoker, parent.Value, position)) return false;
         var found = false;
         foreach (var (neighbor, cost) in invoker.GetNeighborPositions(position))
         {
@@ -76,7 +76,4 @@ internal sealed class LazyThetaStarPathStrategy : IPathStrategy
         }
         return false;
     }
-
-    private static bool IsOneWayStep(IPathFinderInvoker invoker, Vector2Int from, Vector2Int to) =>
-        IsStep(invoker, from, to) && !IsStep(invoker, to, from);
 }

@@ -20,22 +20,24 @@ internal static class AdPreview
         AdFormat? format = null;
         for (var i = 0; i + 1 < args.Count; i++)
         {
-            if (args[i] != "--show-ad") continue;
-            format = args[i + 1] switch
-            {
-                "banner" => AdFormat.Banner,
-                "collapsible" => AdFormat.Collapsible,
-                "rect" => AdFormat.Rect,
-                "app-open" => AdFormat.AppOpen,
-                "interstitial" => AdFormat.Interstitial,
-                "rewarded-interstitial" => AdFormat.RewardedInterstitial,
-                "rewarded" => AdFormat.Rewarded,
-                _ => null,
-            };
+            if (args[i] == "--show-ad") format = FormatOf(args[i + 1]);
         }
         var inspector = args.Contains("--ad-inspector");
         return format != null || inspector ? (format, inspector) : null;
     }
+
+    /// <summary>The ad format a "--show-ad" value names; null for none.</summary>
+    public static AdFormat? FormatOf(string name) => name switch
+    {
+        "banner" => AdFormat.Banner,
+        "collapsible" => AdFormat.Collapsible,
+        "rect" => AdFormat.Rect,
+        "app-open" => AdFormat.AppOpen,
+        "interstitial" => AdFormat.Interstitial,
+        "rewarded-interstitial" => AdFormat.RewardedInterstitial,
+        "rewarded" => AdFormat.Rewarded,
+        _ => null,
+    };
 
     public static void Start(AdFormat? format, bool inspector) => Show(format, inspector).Forget();
 

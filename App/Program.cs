@@ -1,6 +1,8 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Linq;
 using Corvane;
 using Engine;
 using Engine.Raylib;
@@ -13,28 +15,44 @@ using Tolvar.Content;
 namespace Tolvar.Desktop;
 
 /// <summary>
-/// The desktop program: registers the framework's and the game's content, points the analytics and remote
-/// configuration stand-ins at files beside the saved data, and starts the splash scene ("--placeholder" starts the
-/// engine's check scene instead, and so does "--framework-demo", whose dialog needs a scene that no ad covers and
-/// no load replaces). "--time-scale N" and "--ad-seconds S" speed runs up for the window tests.
+/// The desktop program: checks its options (<see cref="CommandLine"/>), registers the framework's and the game's
+/// content, points the analytics and remote configuration stand-ins at files beside the saved data, and starts the
+/// splash scene ("--placeholder" starts the engine's check scene instead, and so does "--framework-demo", whose
+/// dialog needs a scene that no ad covers and no load replaces). "--time-scale N" and "--ad-seconds S" speed runs up
+/// for the window tests.
 /// </summary>
 public static class Program
 {
     public const string PlaceholderOption = "--placeholder";
 
+    /// <summary>The shapes (width over height) the game's portrait layouts fit, from a tall phone's 9:18 to a tablet's 3:4; other windows get bars.</summary>
+    public const float MinAspect = 9f / 18f;
+    public const float MaxAspect = 3f / 4f;
+
     public static int Main(string[] args)
     {
-        var options = WindowOptions.Parse(args, out var rest);
-        var click = ScriptedClick.Parse(rest);
-        var gestures = ScriptedGestures.Parse(rest);
-        var adPreview = AdPreview.Parse(rest);
-        var timeScale = FloatOption(rest, "--time-scale");
-        var adSeconds = FloatOption(rest, "--ad-seconds");
+        if (CommandLine.Check(args, Console.Out, Console.Error) is { } exit) return exit;
+        var options = new WindowOptions
+        {
+            Width = IntOption(args, "--width"),
+            Height = IntOption(args, "--height"),
+            Frames = IntOption(args, "--frames"),
+            ScreenshotPath = StringOption(args, "--screenshot"),
+            MinAspect = MinAspect,
+            MaxAspect = MaxAspect,
+        };
+        var click = ScriptedClick.Parse(args);
+        var gestures = ScriptedGestures.Parse(args);
+        var adPreview = AdPreview.Parse(args);
+        var timeScale = FloatOption(args, "--time-scale");
+        var adSeconds = FloatOption(args, "--ad-seconds");
         var dataFolder = FilePreferenceStore.DefaultFolder("tolvar");
+        using var preferences = new FilePreferenceStore(Path.Combine(dataFolder, "preferences.json"));
+        if (preferences.IsReadOnly) options = options with { Title = options.Title + " (not saving: another copy is running)" };
         var host = new EngineHost
         {
             Platform = Application.PlatformFromEnvironment(),
-            Preferences = new FilePreferenceStore(Path.Combine(dataFolder, "preferences.json")),
+            Preferences = preferences,
         };
         host.Activate();
         FrameworkResources.Register(host.Resources);
@@ -48,9 +66,9 @@ public static class Program
             gestures?.Install(host, options.ScreenshotPath);
             if (timeScale is { } scale) host.Clock.TimeScale = scale;
             if (adSeconds is { } seconds) ShortenAds(seconds);
-            if (rest.Contains(GameTrace.Option)) host.AddSystem(new GameTrace());
-            var demo = rest.Contains(FrameworkDemo.Option);
-            host.Scenes.Load(demo || rest.Contains(PlaceholderOption) ? PlaceholderScene.Name : GameContent.FirstScene);
+            if (args.Contains(GameTrace.Option)) host.AddSystem(new GameTrace());
+            var demo = args.Contains(FrameworkDemo.Option);
+            host.Scenes.Load(demo || args.Contains(PlaceholderOption) ? PlaceholderScene.Name : GameContent.FirstScene);
             if (demo) FrameworkDemo.Start();
             if (adPreview is { } preview) AdPreview.Start(preview.Format, preview.Inspector);
         });
@@ -66,6 +84,17 @@ public static class Program
             script.Show = SimulatedShow.WatchToEnd;
             script.Duration = seconds;
         }
+    }
+
+    private static int? IntOption(IReadOnlyList<string> args, string name) =>
+        StringOption(args, name) is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : null;
+
+    private static string? StringOption(IReadOnlyList<string> args, string name)
+    {
+        string? value = null;
+        for (var i = 0; i + 1 < args.Count; i++)
+            if (args[i] == name) value = args[i + 1];
+        return value;
     }
 
     private static float? FloatOption(IReadOnlyList<string> args, string name)

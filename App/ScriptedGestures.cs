@@ -46,19 +46,33 @@ internal sealed class ScriptedGestures : IInputSource
     {
         var steps = new Queue<Step>();
         for (var i = 0; i + 1 < args.Count; i++)
-        {
-            var kind = args[i] switch
-            {
-                "--tap" => Kind.Tap,
-                "--drag" => Kind.Drag,
-                "--hold" => Kind.Hold,
-                "--until" => Kind.Until,
-                _ => (Kind?)null,
-            };
-            if (kind is { } k) steps.Enqueue(Step.Parse(k, args[i + 1]));
-        }
+            if (KindOf(args[i]) is { } k) steps.Enqueue(Step.Parse(k, args[i + 1]));
         return steps.Count > 0 ? new ScriptedGestures(steps) : null;
     }
+
+    /// <summary>Whether the value of a step's option reads as a step.</summary>
+    public static bool IsValidStep(string option, string value)
+    {
+        if (KindOf(option) is not { } kind) return false;
+        try
+        {
+            var step = Step.Parse(kind, value);
+            return step.Path.Length > 0 && step.Path[^1].Length > 0 && (kind != Kind.Until || step.Frames > 0);
+        }
+        catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
+        {
+            return false;
+        }
+    }
+
+    private static Kind? KindOf(string option) => option switch
+    {
+        "--tap" => Kind.Tap,
+        "--drag" => Kind.Drag,
+        "--hold" => Kind.Hold,
+        "--until" => Kind.Until,
+        _ => null,
+    };
 
     public void Install(EngineHost host, string? screenshotPath)
     {
@@ -126,7 +140,9 @@ internal sealed class ScriptedGestures : IInputSource
         state.SetButton(0, down);
     }
 
-    private Vector2 ToScreen(Vector2 topLeft) => new(topLeft.X, _host!.ScreenHeight - topLeft.Y);
+    private Vector2 ToScreen(Vector2 topLeft) => _host!.Renderer is RaylibRenderBackend backend
+        ? RaylibInputSource.WindowToScreen(topLeft, backend)
+        : new Vector2(topLeft.X, _host.ScreenHeight - topLeft.Y);
 
     /// <summary>An active element whose own name and those of its nearest ancestors match the path's parts.</summary>
     private static RectTransform? Find(EngineHost host, string[] path)

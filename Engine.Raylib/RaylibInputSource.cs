@@ -4,16 +4,28 @@ using Raylib_cs;
 
 namespace Engine.Raylib;
 
-/// <summary>Polls the mouse (as the single pointer) and the keyboard; y is flipped to the engine's y up.</summary>
+/// <summary>
+/// Polls the mouse (as the single pointer) and the keyboard. The pointer goes through the transform the drawing
+/// uses: window units to framebuffer pixels, less the game area's corner, y flipped to the engine's y up.
+/// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly Dictionary<Key, KeyboardKey> s_keys = BuildKeyMap();
 
+    private readonly RaylibRenderBackend _backend;
+
+    public RaylibInputSource(RaylibRenderBackend backend) => _backend = backend;
+
+    /// <summary>A window point (units from its top-left corner, as the pointer is reported) in the engine's screen pixels.</summary>
+    public static Vector2 WindowToScreen(Vector2 windowPoint, RaylibRenderBackend backend) =>
+        Letterbox.WindowToArea(windowPoint, RaylibWindow.PixelsPerWindowUnit, Raylib_cs.Raylib.GetRenderHeight(), backend.Area);
+
     public void Poll(InputState state)
     {
-        var mouse = Raylib_cs.Raylib.GetMousePosition();
-        state.SetPointerPosition(new Vector2(mouse.X, Raylib_cs.Raylib.GetScreenHeight() - mouse.Y));
-        state.PointerPresent = Raylib_cs.Raylib.IsCursorOnScreen();
+        var pointer = WindowToScreen(Raylib_cs.Raylib.GetMousePosition(), _backend);
+        state.SetPointerPosition(pointer);
+        var area = _backend.Area;
+        state.PointerPresent = Raylib_cs.Raylib.IsCursorOnScreen() && pointer.X >= 0 && pointer.Y >= 0 && pointer.X < area.Width && pointer.Y < area.Height;
         state.SetButton(0, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
         state.SetButton(1, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
         state.SetButton(2, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle));

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Text;
 using Engine;
 using Raylib_cs;
 using Color = Engine.Color;
@@ -12,42 +13,41 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's frames with Raylib. The engine speaks screen pixels with y up and counter-clockwise degrees;
-/// Raylib has y down and clockwise angles, so every call flips y and negates rotation here and nowhere else.
+/// Raylib has y down and clockwise angles, so every call flips y and negates rotation here and nowhere else. The
+/// engine's screen is the game area of the window's framebuffer (<see cref="Letterbox"/>), in framebuffer pixels,
+/// so a dense display draws sharp; the bars around it take the frame's clear colour.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private const int FontBaseSize = 64;
 
-    private static readonly string[] s_fontCandidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-    };
+    private const string FontResource = "Engine.Raylib.Fonts.DejaVuSans-Bold.ttf";
 
     private readonly ConditionalWeakTable<Texture, GpuTexture> _textures = new();
     private readonly List<GpuTexture> _allTextures = new();
     private readonly Stack<Rect> _clips = new();
     private readonly Font _font;
-    private readonly bool _ownsFont;
+    private readonly float _minAspect;
+    private readonly float _maxAspect;
     private string? _screenshotPath;
+    private byte[] _utf8 = new byte[256];
 
-    public RaylibRenderBackend()
+    /// <param name="minAspect">The narrowest shape (width over height) drawn without bars.</param>
+    /// <param name="maxAspect">The widest shape drawn without bars.</param>
+    public RaylibRenderBackend(float minAspect = 0f, float maxAspect = float.PositiveInfinity)
     {
-        var path = Array.Find(s_fontCandidates, File.Exists);
-        if (path != null)
-        {
-            _font = Raylib_cs.Raylib.LoadFontEx(path, FontBaseSize, null, 0);
-            Raylib_cs.Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-            _ownsFont = true;
-        }
-        else _font = Raylib_cs.Raylib.GetFontDefault();
+        _minAspect = minAspect;
+        _maxAspect = maxAspect;
+        _font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", BundledFont(), FontBaseSize, null!, 0);
+        Raylib_cs.Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
     }
 
-    public int Width => Raylib_cs.Raylib.GetScreenWidth();
+    public int Width => (int)Area.Width;
 
-    public int Height => Raylib_cs.Raylib.GetScreenHeight();
+    public int Height => (int)Area.Height;
+
+    /// <summary>The game area in framebuffer pixels, origin bottom-left.</summary>
+    public Rect Area => Letterbox.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight(), _minAspect, _maxAspect);
 
     /// <summary>Saves the next finished frame as a PNG at the path.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
@@ -56,6 +56,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(ToRl(clear));
+        DrawIntoArea();
+    }
+
+    /// <summary>Points the drawing at the game area, one unit a framebuffer pixel, whatever the window's own scale.</summary>
+    private void DrawIntoArea()
+    {
+        var area = Area;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, area.Width, area.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     public void EndFrame()
@@ -63,7 +77,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (_screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib_cs.Raylib.LoadImageFromScreen();
+            // the framebuffer's own pixels: the library's screen capture scales by the display density
+            var (width, height) = (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+            var image = new Image { Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var full = Path.GetFullPath(_screenshotPath);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             Raylib_cs.Raylib.ExportImage(image, full);
@@ -133,30 +149,36 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawText(string text, Rect box, float size, TextAlignment alignment, Color color)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return;
-        var lines = text.Split('\n');
+        var lineCount = text.AsSpan().Count('\n') + 1;
         var lineHeight = size * 1.15f;
-        var blockHeight = lineHeight * (lines.Length - 1) + size;
+        var blockHeight = lineHeight * (lineCount - 1) + size;
         var (hx, vy) = Anchor(alignment);
         // top of the text block in engine coordinates (y up)
         var top = box.YMax - (box.Height - blockHeight) * vy;
         if (box.Height == 0) top = box.Y + blockHeight * vy;
-        for (var i = 0; i < lines.Length; i++)
+        var i = 0;
+        foreach (var range in text.AsSpan().Split('\n'))
         {
-            var measured = MeasureLine(lines[i], size);
+            var line = Utf8(text.AsSpan(range));
+            var measured = MeasureLine(line, size);
             var x = box.X + (box.Width - measured.X) * hx;
             if (box.Width == 0) x = box.X - measured.X * hx;
-            var y = top - i * lineHeight;
-            Raylib_cs.Raylib.DrawTextEx(_font, lines[i], new Vector2(x, FlipY(y)), size, Spacing(size), ToRl(color));
+            var y = top - i++ * lineHeight;
+            fixed (byte* p = line) Raylib_cs.Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(x, FlipY(y)), size, Spacing(size), ToRl(color));
         }
     }
 
     public Vector2 MeasureText(string text, float size)
     {
         if (string.IsNullOrEmpty(text)) return Vector2.Zero;
-        var lines = text.Split('\n');
+        var lineCount = 0;
         var width = 0f;
-        foreach (var line in lines) width = MathF.Max(width, MeasureLine(line, size).X);
-        return new Vector2(width, size * 1.15f * (lines.Length - 1) + size);
+        foreach (var range in text.AsSpan().Split('\n'))
+        {
+            width = MathF.Max(width, MeasureLine(Utf8(text.AsSpan(range)), size).X);
+            lineCount++;
+        }
+        return new Vector2(width, size * 1.15f * (lineCount - 1) + size);
     }
 
     public void PushClip(Rect rect)
@@ -169,7 +191,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void PopClip()
     {
         _clips.Pop();
-        Raylib_cs.Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         if (_clips.Count > 0) ApplyClip(_clips.Peek());
     }
 
@@ -178,13 +201,41 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (var texture in _allTextures) Raylib_cs.Raylib.UnloadTexture(texture.Texture);
         _allTextures.Clear();
         DisposeTargets();
-        if (_ownsFont) Raylib_cs.Raylib.UnloadFont(_font);
+        Raylib_cs.Raylib.UnloadFont(_font);
     }
 
-    private void ApplyClip(Rect rect) =>
-        Raylib_cs.Raylib.BeginScissorMode((int)rect.X, (int)FlipY(rect.YMax), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+    /// <summary>Scissor boxes count from the bottom-left like the engine; on screen they are offset by the game area.</summary>
+    private void ApplyClip(Rect rect)
+    {
+        var origin = _target == null ? Area.Min : Vector2.Zero;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)(origin.X + rect.X), (int)(origin.Y + rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+    }
 
-    private Vector2 MeasureLine(string line, float size) => Raylib_cs.Raylib.MeasureTextEx(_font, line, size, Spacing(size));
+    private Vector2 MeasureLine(ReadOnlySpan<byte> utf8Line, float size)
+    {
+        fixed (byte* p = utf8Line) return Raylib_cs.Raylib.MeasureTextEx(_font, (sbyte*)p, size, Spacing(size));
+    }
+
+    /// <summary>A line as the zero-terminated UTF-8 that Raylib reads, in a buffer kept for the next line.</summary>
+    private ReadOnlySpan<byte> Utf8(ReadOnlySpan<char> line)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        var written = Encoding.UTF8.GetBytes(line, _utf8);
+        _utf8[written] = 0;
+        return _utf8.AsSpan(0, written + 1);
+    }
+
+    private static byte[] BundledFont()
+    {
+        using var stream = typeof(RaylibRenderBackend).Assembly.GetManifestResourceStream(FontResource)
+            ?? throw new InvalidOperationException($"The font {FontResource} is missing from the program");
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
 
     private static float Spacing(float size) => size / 20f;
 
@@ -286,6 +337,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (_target == null) return;
         Raylib_cs.Raylib.EndTextureMode();
         _target = null;
+        DrawIntoArea();
+        if (_clips.Count > 0) ApplyClip(_clips.Peek());
     }
 
     /// <summary>Render targets keep their rows bottom-up, the engine's order, so rows copy straight across.</summary>

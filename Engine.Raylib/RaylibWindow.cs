@@ -4,9 +4,16 @@ using Raylib_cs;
 
 namespace Engine.Raylib;
 
-/// <summary>Opens the native window and drives an engine's frames from Raylib's frame timing.</summary>
+/// <summary>
+/// Opens the native window and drives an engine's frames from Raylib's frame timing. The window can be resized and
+/// maximised; each frame the engine's screen follows the window's framebuffer (see <see cref="RaylibRenderBackend"/>).
+/// Closing the window ends the loop after the frame in hand, and the engine is then disposed as on any other exit.
+/// </summary>
 public static class RaylibWindow
 {
+    /// <summary>The smallest window height the player can resize to, in pixels at ordinary density.</summary>
+    private const int MinimumHeight = 320;
+
     /// <summary>Whether an audio device opened; without one, audio stays silent.</summary>
     public static bool AudioAvailable { get; private set; }
 
@@ -14,15 +21,17 @@ public static class RaylibWindow
     public static void Run(EngineHost host, WindowOptions options, Action? onStarted = null)
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow
+            | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        Raylib_cs.Raylib.InitWindow(EngineHost.DefaultScreenWidth, EngineHost.DefaultScreenHeight, options.Title);
+        PlaceOnMonitor(options);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         AudioAvailable = TryOpenAudio();
         var audio = AudioAvailable ? new RaylibAudioBackend() : null;
         if (audio != null) AudioSystem.Of(host).Backend = audio;
-        var backend = new RaylibRenderBackend();
+        var backend = new RaylibRenderBackend(options.MinAspect, options.MaxAspect);
         host.Renderer = backend;
-        host.InputSource = new RaylibInputSource();
+        host.InputSource = new RaylibInputSource(backend);
         host.ScreenWidth = backend.Width;
         host.ScreenHeight = backend.Height;
         host.Activate();
@@ -55,6 +64,29 @@ public static class RaylibWindow
             if (AudioAvailable) Raylib_cs.Raylib.CloseAudioDevice();
             Raylib_cs.Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Framebuffer pixels per unit of the system's window coordinates (the pointer's and the window sizes'): more
+    /// than one on a dense macOS screen, one elsewhere, where window units are pixels already.
+    /// </summary>
+    public static float PixelsPerWindowUnit => OperatingSystem.IsMacOS() ? Math.Max(1f, Raylib_cs.Raylib.GetWindowScaleDPI().X) : 1f;
+
+    /// <summary>Sizes the hidden window for the monitor it opened on, centres it there and shows it.</summary>
+    private static void PlaceOnMonitor(WindowOptions options)
+    {
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        // sizes are asked for in points (pixels at ordinary density); window units are points on macOS, pixels elsewhere
+        var scale = OperatingSystem.IsMacOS() ? 1f : Math.Max(1f, Raylib_cs.Raylib.GetWindowScaleDPI().Y);
+        var usable = MonitorWorkArea.Height() ?? Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        var (width, height) = options.StartSize((int)(usable / scale));
+        var (w, h) = ((int)(width * scale), (int)(height * scale));
+        Raylib_cs.Raylib.SetWindowMinSize((int)(MinimumHeight * 9 / 16 * scale), (int)(MinimumHeight * scale));
+        Raylib_cs.Raylib.SetWindowSize(w, h);
+        var position = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+        var (monitorWidth, monitorHeight) = (Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        Raylib_cs.Raylib.SetWindowPosition((int)position.X + Math.Max(0, (monitorWidth - w) / 2), (int)position.Y + Math.Max(0, (monitorHeight - h) / 2));
+        Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     private static bool TryOpenAudio()

@@ -6,7 +6,9 @@ namespace Engine;
 
 /// <summary>
 /// 2D placement with depth: position (x, y, z), rotation in degrees counter-clockwise about z, scale.
-/// World values compose through the parents; z adds up and is not scaled.
+/// World values compose through the parents; z adds up and is not scaled. They are kept once read and made again
+/// only after this transform or one above it changed: a transform whose world values are current has current
+/// parents, and one whose values are stale has stale children.
 /// </summary>
 public class Transform : Component
 {
@@ -14,6 +16,14 @@ public class Transform : Component
     private Vector3 _localPosition;
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
+    private bool _worldStale = true;
+    private bool _inverseStale = true;
+    private Matrix3x2 _localToWorld;
+    private Matrix3x2 _worldToLocal;
+    private Vector3 _position;
+    private float _rotation;
+    private Vector3 _lossyScale;
+    private bool _mirrored;
 
     internal override bool WantsUpdate => false;
 
@@ -25,27 +35,35 @@ public class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
-    public Transform Root => Parent?.Root ?? this;
+    public Transform Root
+    {
+        get
+        {
+            var root = this;
+            while (root.Parent != null) root = root.Parent;
+            return root;
+        }
+    }
 
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? GameObject.Host.Objects.RootIndex(GameObject);
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; OnPlacementChanged(); }
+        set { _localPosition = value; PlacementChanged(); }
     }
 
     /// <summary>Degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; OnPlacementChanged(); }
+        set { _localRotation = value; PlacementChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; OnPlacementChanged(); }
+        set { _localScale = value; PlacementChanged(); }
     }
 
     /// <summary>Maps local points to the parent's space.</summary>
@@ -55,17 +73,35 @@ public class Transform : Component
         * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
 
     /// <summary>Maps local points to world space.</summary>
-    public Matrix3x2 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            UpdateWorld();
+            return _localToWorld;
+        }
+    }
 
-    public Matrix3x2 WorldToLocal => Matrix3x2.Invert(LocalToWorld, out var inverse) ? inverse : Matrix3x2.Identity;
+    public Matrix3x2 WorldToLocal
+    {
+        get
+        {
+            UpdateWorld();
+            if (_inverseStale)
+            {
+                _worldToLocal = Matrix3x2.Invert(_localToWorld, out var inverse) ? inverse : Matrix3x2.Identity;
+                _inverseStale = false;
+            }
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
         get
         {
-            if (Parent == null) return _localPosition;
-            var p = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), Parent.LocalToWorld);
-            return new Vector3(p, _localPosition.Z + Parent.Position.Z);
+            UpdateWorld();
+            return _position;
         }
         set
         {
@@ -83,10 +119,8 @@ public class Transform : Component
     {
         get
         {
-            var rotation = _localRotation;
-            for (var p = Parent; p != null; p = p.Parent)
-                rotation = p._localRotation + (p.MirrorsLocally ? -rotation : rotation);
-            return rotation;
+            UpdateWorld();
+            return _rotation;
         }
         set
         {
@@ -101,16 +135,22 @@ public class Transform : Component
     {
         get
         {
-            var mirrored = false;
-            for (var t = this; t != null; t = t.Parent) mirrored ^= t.MirrorsLocally;
-            return mirrored;
+            UpdateWorld();
+            return _mirrored;
         }
     }
 
     private bool MirrorsLocally => _localScale.X * _localScale.Y < 0f;
 
     /// <summary>Product of the scales up the hierarchy.</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            UpdateWorld();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>The local x axis in world space, normalised.</summary>
     public Vector2 Right => Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitX, LocalToWorld));
@@ -149,6 +189,7 @@ public class Transform : Component
         else GameObject.Host.Objects.RemoveRoot(GameObject);
 
         Parent = parent;
+        MarkWorldStale();
         if (parent != null)
         {
             parent._children.Add(this);
@@ -160,6 +201,7 @@ public class Transform : Component
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+            MarkWorldStale();
             Rotation = rotation;
             Position = position;
         }
@@ -206,6 +248,48 @@ public class Transform : Component
     {
         Parent?._children.Remove(this);
         Parent = null;
+        MarkWorldStale();
+    }
+
+    private void PlacementChanged()
+    {
+        MarkWorldStale();
+        OnPlacementChanged();
+    }
+
+    private void MarkWorldStale()
+    {
+        _inverseStale = true;
+        if (_worldStale) return;
+        _worldStale = true;
+        foreach (var child in _children) child.MarkWorldStale();
+    }
+
+    /// <summary>Makes the world values current, from the nearest current parent down.</summary>
+    private void UpdateWorld()
+    {
+        if (!_worldStale) return;
+        var parent = Parent;
+        parent?.UpdateWorld();
+        var local = LocalMatrix;
+        if (parent == null)
+        {
+            _localToWorld = local;
+            _position = _localPosition;
+            _rotation = _localRotation;
+            _lossyScale = _localScale;
+            _mirrored = MirrorsLocally;
+        }
+        else
+        {
+            _localToWorld = local * parent._localToWorld;
+            var p = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), parent._localToWorld);
+            _position = new Vector3(p, _localPosition.Z + parent._position.Z);
+            _rotation = parent._rotation + (parent._mirrored ? -_localRotation : _localRotation);
+            _lossyScale = _localScale * parent._lossyScale;
+            _mirrored = parent._mirrored ^ MirrorsLocally;
+        }
+        _worldStale = false;
     }
 
     private static float Divide(float a, float b) => b == 0 ? a : a / b;

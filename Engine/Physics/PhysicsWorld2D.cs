@@ -33,6 +33,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private float _accumulated;
     private bool _stepping;
     private bool _copyingPoses;
+    private bool _bodiesReenabled;
 
     public PhysicsWorld2D()
     {
@@ -156,6 +157,12 @@ public sealed class PhysicsWorld2D : IFrameSystem
 
     internal void RemoveJoint(Joint2D joint) => _joints.Remove(joint);
 
+    /// <summary>
+    /// A body came back into the simulation. Its shapes are in the broad phase again, but the simulation pairs them
+    /// only at the end of its next step, one step later than the shapes of a new body.
+    /// </summary>
+    internal void OnBodyReenabled() => _bodiesReenabled = true;
+
     /// <summary>The simulation drops a removed body's joints itself; ours must forget them.</summary>
     internal void OnBodyRemoved(Body body)
     {
@@ -168,6 +175,12 @@ public sealed class PhysicsWorld2D : IFrameSystem
         for (var i = 0; i < _colliders.Count; i++) _colliders[i].Refresh(this);
         for (var i = 0; i < _joints.Count; i++) _joints[i].Refresh();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyGravityScale(_gravity);
+        if (_bodiesReenabled)
+        {
+            _bodiesReenabled = false;
+            var contacts = _world.ContactManager;
+            contacts.BroadPhase.UpdatePairs(contacts.OnBroadphaseCollision);
+        }
     }
 
     private void CopyPosesToTransforms()

@@ -247,6 +247,7 @@ public sealed class RigidBody2D : Component
         // shapes kept for colliders that stay out of the simulation must not come back with the body
         for (var i = _parked.Count - 1; i >= 0; i--)
             if (i < _parked.Count && !_parked[i].IsActiveAndEnabled) _parked[i].DropParked();
+        if (!body.Enabled) World.OnBodyReenabled();
         body.Enabled = true;
         body.Awake = true;
         TakeOverColliders(GameObject);

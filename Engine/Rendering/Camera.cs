@@ -56,13 +56,10 @@ public sealed class Camera : Component
     {
         get
         {
-            Camera? first = null;
-            foreach (var camera in EngineHost.Current.Cameras)
-            {
-                if (camera.GameObject.Tag == MainCameraTag) return camera;
-                first ??= camera;
-            }
-            return first;
+            var cameras = EngineHost.Current.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
+                if (cameras[i].GameObject.Tag == MainCameraTag) return cameras[i];
+            return cameras.Count > 0 ? cameras[0] : null;
         }
     }
 

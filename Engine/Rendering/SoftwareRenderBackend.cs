@@ -38,8 +38,12 @@ public sealed class SoftwareRenderBackend : IRenderBackend
 
     public void EndFrame() { }
 
-    public void DrawRectangle(Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color color) =>
-        FillConvex(Quad(position, size, pivot, rotation), color);
+    public void DrawRectangle(Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color color)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Quad(position, size, pivot, rotation, corners);
+        FillConvex(corners, new Solid(color));
+    }
 
     public void DrawRectangleOutline(Rect rect, float thickness, Color color)
     {
@@ -53,25 +57,17 @@ public sealed class SoftwareRenderBackend : IRenderBackend
     {
         radius = Math.Clamp(radius, 0f, MathF.Min(rect.Width, rect.Height) / 2f);
         var inner = new Rect(rect.X + radius, rect.Y + radius, rect.Width - 2 * radius, rect.Height - 2 * radius);
-        FillWhere(rect, p =>
-        {
-            var nearest = Vector2.Clamp(p, inner.Min, inner.Max);
-            return Vector2.DistanceSquared(p, nearest) <= radius * radius;
-        }, color);
+        Fill(rect, new RoundedBox(inner, radius), new Solid(color));
     }
 
     public void DrawCircle(Vector2 center, float radius, Color color) =>
-        FillWhere(Rect.FromCenter(center, new Vector2(radius * 2)), p => Vector2.DistanceSquared(p, center) <= radius * radius, color);
+        Fill(Rect.FromCenter(center, new Vector2(radius * 2)), new Ring(center, 0f, radius), new Solid(color));
 
     public void DrawCircleOutline(Vector2 center, float radius, float thickness, Color color)
     {
         var inner = MathF.Max(0, radius - thickness / 2f);
         var outer = radius + thickness / 2f;
-        FillWhere(Rect.FromCenter(center, new Vector2(outer * 2)), p =>
-        {
-            var d = Vector2.DistanceSquared(p, center);
-            return d <= outer * outer && d >= inner * inner;
-        }, color);
+        Fill(Rect.FromCenter(center, new Vector2(outer * 2)), new Ring(center, inner, outer), new Solid(color));
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
@@ -79,32 +75,24 @@ public sealed class SoftwareRenderBackend : IRenderBackend
         var along = to - from;
         if (along.LengthSquared() < 1e-12f) return;
         var side = Vector2.Normalize(new Vector2(-along.Y, along.X)) * MathF.Max(thickness, 1f) / 2f;
-        FillConvex(new[] { from - side, to - side, to + side, from + side }, color);
+        ReadOnlySpan<Vector2> corners = [from - side, to - side, to + side, from + side];
+        FillConvex(corners, new Solid(color));
     }
 
     public void DrawConvexPolygon(ReadOnlySpan<Vector2> vertices, Color color)
     {
-        if (vertices.Length >= 3) FillConvex(vertices.ToArray(), color);
+        if (vertices.Length >= 3) FillConvex(vertices, new Solid(color));
     }
 
     public void DrawTexture(Texture texture, Rect region, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint, bool flipX = false, bool flipY = false)
     {
         if (size.X == 0 || size.Y == 0) return;
-        var corners = Quad(position, size, pivot, rotation);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Quad(position, size, pivot, rotation, corners);
         var angle = rotation * MathF.PI / 180f;
         var axisX = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         var axisY = new Vector2(-axisX.Y, axisX.X);
-        var origin = corners[0];
-        FillConvex(corners, tint, p =>
-        {
-            var u = Vector2.Dot(p - origin, axisX) / size.X;
-            var v = Vector2.Dot(p - origin, axisY) / size.Y;
-            if (flipX) u = 1 - u;
-            if (flipY) v = 1 - v;
-            var tx = Math.Clamp((int)(region.X + u * region.Width), 0, texture.Width - 1);
-            var ty = Math.Clamp((int)(region.Y + v * region.Height), 0, texture.Height - 1);
-            return texture.GetPixel(tx, ty) * tint;
-        });
+        FillConvex(corners, new Textured(texture, region, corners[0], axisX, axisY, size, tint, flipX, flipY));
     }
 
     /// <summary>Glyphs are not drawn.</summary>
@@ -154,16 +142,18 @@ public sealed class SoftwareRenderBackend : IRenderBackend
         destination.MarkChanged();
     }
 
-    private static Vector2[] Quad(Vector2 position, Vector2 size, Vector2 pivot, float rotation)
+    private static void Quad(Vector2 position, Vector2 size, Vector2 pivot, float rotation, Span<Vector2> corners)
     {
-        var angle = rotation * MathF.PI / 180f;
-        var turn = Matrix3x2.CreateRotation(angle);
+        var turn = Matrix3x2.CreateRotation(rotation * MathF.PI / 180f);
         var low = -pivot * size;
-        Vector2 Corner(float x, float y) => position + Vector2.Transform(new Vector2(x, y), turn);
-        return new[] { Corner(low.X, low.Y), Corner(low.X + size.X, low.Y), Corner(low.X + size.X, low.Y + size.Y), Corner(low.X, low.Y + size.Y) };
+        var high = low + size;
+        corners[0] = position + Vector2.Transform(low, turn);
+        corners[1] = position + Vector2.Transform(new Vector2(high.X, low.Y), turn);
+        corners[2] = position + Vector2.Transform(high, turn);
+        corners[3] = position + Vector2.Transform(new Vector2(low.X, high.Y), turn);
     }
 
-    private void FillConvex(Vector2[] vertices, Color color, Func<Vector2, Color>? shade = null)
+    private void FillConvex<TShade>(ReadOnlySpan<Vector2> vertices, in TShade shade) where TShade : struct, IShade
     {
         var min = vertices[0];
         var max = vertices[0];
@@ -172,27 +162,13 @@ public sealed class SoftwareRenderBackend : IRenderBackend
             min = Vector2.Min(min, v);
             max = Vector2.Max(max, v);
         }
-        var area = 0f;
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            var a = vertices[i];
-            var b = vertices[(i + 1) % vertices.Length];
-            area += a.X * b.Y - b.X * a.Y;
-        }
-        var sign = area >= 0 ? 1f : -1f;
-        FillWhere(Rect.FromMinMax(min, max), p =>
-        {
-            for (var i = 0; i < vertices.Length; i++)
-            {
-                var a = vertices[i];
-                var b = vertices[(i + 1) % vertices.Length];
-                if (sign * ((b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X)) < 0) return false;
-            }
-            return true;
-        }, color, shade);
+        Fill(Rect.FromMinMax(min, max), new ConvexPolygon(vertices), shade);
     }
 
-    private void FillWhere(Rect bounds, Func<Vector2, bool> inside, Color color, Func<Vector2, Color>? shade = null)
+    /// <summary>Blends the shade into every pixel of the bounds (within the clip) whose centre lies inside the area.</summary>
+    private void Fill<TArea, TShade>(Rect bounds, in TArea area, in TShade shade)
+        where TArea : IArea, allows ref struct
+        where TShade : struct, IShade
     {
         var clip = new Rect(0, 0, _width, _height);
         if (_clips.Count > 0) clip = clip.Intersect(_clips.Peek());
@@ -204,11 +180,86 @@ public sealed class SoftwareRenderBackend : IRenderBackend
             for (var x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                if (!inside(p)) continue;
-                var source = shade?.Invoke(p) ?? color;
+                if (!area.Contains(p)) continue;
                 ref var target = ref _pixels[y * _width + x];
-                target = Blend(source, target);
+                target = Blend(shade.At(p), target);
             }
+    }
+
+    private interface IArea
+    {
+        bool Contains(Vector2 p);
+    }
+
+    private interface IShade
+    {
+        Color At(Vector2 p);
+    }
+
+    private readonly ref struct ConvexPolygon : IArea
+    {
+        private readonly ReadOnlySpan<Vector2> _vertices;
+        private readonly float _sign;
+
+        public ConvexPolygon(ReadOnlySpan<Vector2> vertices)
+        {
+            _vertices = vertices;
+            var area = 0f;
+            for (var i = 0; i < vertices.Length; i++)
+            {
+                var a = vertices[i];
+                var b = vertices[(i + 1) % vertices.Length];
+                area += a.X * b.Y - b.X * a.Y;
+            }
+            _sign = area >= 0 ? 1f : -1f;
+        }
+
+        public bool Contains(Vector2 p)
+        {
+            for (var i = 0; i < _vertices.Length; i++)
+            {
+                var a = _vertices[i];
+                var b = _vertices[(i + 1) % _vertices.Length];
+                if (_sign * ((b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X)) < 0) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The points between two distances from a centre; a disc when the inner one is zero.</summary>
+    private readonly struct Ring(Vector2 center, float inner, float outer) : IArea
+    {
+        public bool Contains(Vector2 p)
+        {
+            var d = Vector2.DistanceSquared(p, center);
+            return d <= outer * outer && d >= inner * inner;
+        }
+    }
+
+    /// <summary>The points within a radius of an inner rectangle.</summary>
+    private readonly struct RoundedBox(Rect inner, float radius) : IArea
+    {
+        public bool Contains(Vector2 p) => Vector2.DistanceSquared(p, Vector2.Clamp(p, inner.Min, inner.Max)) <= radius * radius;
+    }
+
+    private readonly struct Solid(Color color) : IShade
+    {
+        public Color At(Vector2 p) => color;
+    }
+
+    /// <summary>The nearest texel of a region laid over a quad of a size from its first corner along two axes, tinted.</summary>
+    private readonly struct Textured(Texture texture, Rect region, Vector2 origin, Vector2 axisX, Vector2 axisY, Vector2 size, Color tint, bool flipX, bool flipY) : IShade
+    {
+        public Color At(Vector2 p)
+        {
+            var u = Vector2.Dot(p - origin, axisX) / size.X;
+            var v = Vector2.Dot(p - origin, axisY) / size.Y;
+            if (flipX) u = 1 - u;
+            if (flipY) v = 1 - v;
+            var tx = Math.Clamp((int)(region.X + u * region.Width), 0, texture.Width - 1);
+            var ty = Math.Clamp((int)(region.Y + v * region.Height), 0, texture.Height - 1);
+            return texture.GetPixel(tx, ty) * tint;
+        }
     }
 
     private static Color Blend(Color source, Color target)

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 
 namespace Engine;
@@ -5,8 +6,11 @@ namespace Engine;
 /// <summary>Draws every world renderer through every enabled camera, cameras in depth order; cameras with a target texture draw into it.</summary>
 internal sealed class WorldDrawPass : IDrawPass
 {
-    private static readonly List<Renderer> s_sorted = new();
-    private static readonly Dictionary<Renderer, int> s_order = new();
+    private static readonly List<DrawKey> s_sorted = new();
+
+    // made once: sorting through an IComparer makes a delegate of it on every call
+    private static readonly Comparison<Camera> s_cameraOrder = (a, b) => a.Depth.CompareTo(b.Depth);
+    private static readonly Comparison<DrawKey> s_drawOrder = CompareDrawKeys;
 
     private readonly List<Camera> _cameras = new();
 
@@ -16,7 +20,7 @@ internal sealed class WorldDrawPass : IDrawPass
     {
         _cameras.Clear();
         _cameras.AddRange(host.Cameras);
-        _cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        _cameras.Sort(s_cameraOrder);
         foreach (var camera in _cameras)
         {
             if (camera.TargetTexture != null) camera.Render();
@@ -29,24 +33,31 @@ internal sealed class WorldDrawPass : IDrawPass
     {
         var sorted = s_sorted;
         sorted.Clear();
-        foreach (var r in host.Renderers)
-            if (camera.Shows(r.GameObject.Layer)) sorted.Add(r);
+        var renderers = host.Renderers;
         // List.Sort is unstable; the index keeps creation order among equals
-        var order = s_order;
-        order.Clear();
-        for (var i = 0; i < sorted.Count; i++) order[sorted[i]] = i;
-        sorted.Sort((a, b) =>
-        {
-            var c = a.SortingLayer.CompareTo(b.SortingLayer);
-            if (c == 0) c = a.SortingOrder.CompareTo(b.SortingOrder);
-            return c != 0 ? c : order[a].CompareTo(order[b]);
-        });
+        for (var i = 0; i < renderers.Count; i++)
+            if (camera.Shows(renderers[i].GameObject.Layer)) sorted.Add(new DrawKey(renderers[i], i));
+        sorted.Sort(s_drawOrder);
         var rect = camera.PixelRect;
         backend.PushClip(rect);
         var context = new RenderContext(backend, camera);
-        foreach (var r in sorted) r.Draw(context);
+        foreach (var key in sorted) key.Renderer.Draw(context);
         backend.PopClip();
         sorted.Clear();
-        order.Clear();
+    }
+
+    private readonly struct DrawKey(Renderer renderer, int index)
+    {
+        public readonly Renderer Renderer = renderer;
+        public readonly int SortingLayer = renderer.SortingLayer;
+        public readonly int SortingOrder = renderer.SortingOrder;
+        public readonly int Index = index;
+    }
+
+    private static int CompareDrawKeys(DrawKey a, DrawKey b)
+    {
+        var c = a.SortingLayer.CompareTo(b.SortingLayer);
+        if (c == 0) c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
     }
 }

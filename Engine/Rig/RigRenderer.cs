@@ -113,8 +113,10 @@ public sealed class RigRenderer : Renderer
         var scale = new Vector2(toWorld.M21, toWorld.M22).Length();
         var thickness = context.ToPixels(attachment.Width * scale);
         Vector2? previous = null;
-        foreach (var (boneName, point) in attachment.Anchors)
+        var anchors = attachment.Anchors;
+        for (var i = 0; i < anchors.Count; i++)
         {
+            var (boneName, point) = anchors[i];
             var bone = rig.FindBone(boneName);
             if (bone == null) continue;
             var screen = context.ToScreen(Vector2.Transform(bone.LocalToSkeleton(point), toWorld));
@@ -133,11 +135,18 @@ public sealed class RigRenderer : Renderer
         context.Backend.DrawTexture(sprite.Texture, sprite.Region, context.ToScreen(pose.Position), size, pivot, pose.Rotation, color, pose.Mirrored);
     }
 
-    private static Vector2[] Corners(RigAttachment attachment)
+    /// <summary>The box's corners in the bone's space, in the scratch list.</summary>
+    private List<Vector2> Corners(RigAttachment attachment)
     {
         var turn = Matrix3x2.CreateRotation(attachment.Rotation / PoseMath.DegreesPerRadian);
         var h = attachment.Size / 2f;
+        _scratch.Clear();
+        _scratch.Add(Corner(-h.X, -h.Y));
+        _scratch.Add(Corner(h.X, -h.Y));
+        _scratch.Add(Corner(h.X, h.Y));
+        _scratch.Add(Corner(-h.X, h.Y));
+        return _scratch;
+
         Vector2 Corner(float x, float y) => attachment.Offset + Vector2.Transform(new Vector2(x, y), turn);
-        return new[] { Corner(-h.X, -h.Y), Corner(h.X, -h.Y), Corner(h.X, h.Y), Corner(-h.X, h.Y) };
     }
 }

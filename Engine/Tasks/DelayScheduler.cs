@@ -23,14 +23,16 @@ internal sealed class DelayScheduler
     {
         if (_entries.Count == 0) return;
         _due.Clear();
-        _entries.RemoveAll(e =>
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
         {
+            var e = _entries[i];
             var now = e.Unscaled ? clock.UnscaledTime : clock.GameTime;
             // game time sums float frame deltas; a small tolerance keeps 3 frames of 0.1 s from missing a 0.3 s delay
-            if (clock.FrameCount < e.MinFrame || now + 1e-5 < e.DueTime) return false;
-            _due.Add(e);
-            return true;
-        });
+            if (clock.FrameCount < e.MinFrame || now + 1e-5 < e.DueTime) _entries[kept++] = e;
+            else _due.Add(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
         foreach (var e in _due) e.Source.TrySetResult();
         _due.Clear();
     }

@@ -6,6 +6,8 @@ namespace Engine.Testing;
 /// <summary>Input a test scripts: the state it sets is reported at the start of the next frame.</summary>
 public sealed class ScriptedInput : IInputSource
 {
+    private static readonly Key[] s_keys = System.Enum.GetValues<Key>();
+
     private readonly bool[] _buttons = new bool[InputState.ButtonCount];
     private readonly HashSet<Key> _keys = new();
     private Vector2 _pointer;
@@ -45,7 +47,7 @@ public sealed class ScriptedInput : IInputSource
     {
         state.SetPointerPosition(_pointer);
         for (var i = 0; i < _buttons.Length; i++) state.SetButton(i, _buttons[i]);
-        foreach (var key in System.Enum.GetValues<Key>())
+        foreach (var key in s_keys)
             if (key != Key.None) state.SetKey(key, _keys.Contains(key));
     }
 }

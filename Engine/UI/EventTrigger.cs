@@ -35,7 +35,8 @@ public sealed class EventTrigger : Component,
 
     private void Dispatch(PointerEventKind kind, PointerEvent pointerEvent)
     {
-        foreach (var entry in Entries.ToArray())
+        using var entries = new PooledCopy<EventTriggerEntry>(Entries);
+        foreach (var entry in entries.Items)
             if (entry.Kind == kind && Entries.Contains(entry)) entry.Callback.Invoke(pointerEvent);
     }
 }

@@ -20,7 +20,8 @@ public sealed class UIEvent<T>
     /// <summary>Calls the listeners registered when the call starts.</summary>
     public void Invoke(T argument)
     {
-        foreach (var listener in _listeners.ToArray())
+        using var listeners = new PooledCopy<Action<T>>(_listeners);
+        foreach (var listener in listeners.Items)
         {
             try
             {

@@ -107,22 +107,25 @@ public sealed class UISystem : IFrameSystem, IDrawPass
     private static void ArrangeTree(Transform node)
     {
         if (!node.GameObject.ActiveSelf) return;
-        foreach (var component in node.GameObject.Components)
-            if (component is LayoutGroup group && group.IsActiveAndEnabled) group.Arrange();
-        foreach (var child in node.Children) ArrangeTree(child);
+        var components = node.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is LayoutGroup group && group.IsActiveAndEnabled) group.Arrange();
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) ArrangeTree(children[i]);
     }
 
     private static void DrawTree(Transform node, float alpha, IRenderBackend backend, Camera? camera)
     {
         var gameObject = node.GameObject;
         if (!gameObject.ActiveSelf) return;
-        foreach (var component in gameObject.Components)
-            if (component is CanvasGroup group && group.IsActiveAndEnabled) alpha *= group.Alpha;
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled) alpha *= group.Alpha;
         if (alpha <= 0f) return;
         var context = new UIDrawContext(backend, alpha, camera);
-        foreach (var component in gameObject.Components)
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is not Graphic graphic || !graphic.IsActiveAndEnabled) continue;
+            if (components[i] is not Graphic graphic || !graphic.IsActiveAndEnabled) continue;
             try
             {
                 graphic.Draw(context);
@@ -132,7 +135,8 @@ public sealed class UISystem : IFrameSystem, IDrawPass
                 EngineConsole.Exception(e, graphic.ToString());
             }
         }
-        foreach (var child in node.Children) DrawTree(child, alpha, backend, camera);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) DrawTree(children[i], alpha, backend, camera);
     }
 
     private GameObject? Raycast(Vector2 screenPoint, out Camera? camera)
@@ -153,16 +157,17 @@ public sealed class UISystem : IFrameSystem, IDrawPass
     {
         var gameObject = node.GameObject;
         if (!gameObject.ActiveSelf) return null;
-        foreach (var component in gameObject.Components)
-            if (component is CanvasGroup { BlocksRaycasts: false } group && group.IsActiveAndEnabled) return null;
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup { BlocksRaycasts: false } group && group.IsActiveAndEnabled) return null;
         var children = node.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             var hit = RaycastTree(children[i], screenPoint, camera);
             if (hit != null) return hit;
         }
-        foreach (var component in gameObject.Components)
-            if (component is Graphic { RaycastTarget: true } graphic && graphic.IsActiveAndEnabled && graphic.ContainsScreenPoint(screenPoint, camera))
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { RaycastTarget: true } graphic && graphic.IsActiveAndEnabled && graphic.ContainsScreenPoint(screenPoint, camera))
                 return gameObject;
         return null;
     }
@@ -192,10 +197,10 @@ public sealed class UISystem : IFrameSystem, IDrawPass
         var common = CommonAncestor(previous, hit);
         var pointerEvent = MakeEvent(PointerEventKind.PointerExit, position, delta, previousCamera);
         for (var t = previous?.Transform; t != null && t.GameObject != common; t = t.Parent)
-            Send<IPointerExitHandler>(t.GameObject, h => h.OnPointerExit(pointerEvent));
+            Send(t.GameObject, pointerEvent);
         pointerEvent = MakeEvent(PointerEventKind.PointerEnter, position, delta, camera);
         for (var t = hit?.Transform; t != null && t.GameObject != common; t = t.Parent)
-            Send<IPointerEnterHandler>(t.GameObject, h => h.OnPointerEnter(pointerEvent));
+            Send(t.GameObject, pointerEvent);
     }
 
     private void Press(GameObject? hit, Vector2 position, Vector2 delta, Camera? camera)
@@ -206,7 +211,7 @@ public sealed class UISystem : IFrameSystem, IDrawPass
         if (downTarget != null)
         {
             var pointerEvent = MakeEvent(PointerEventKind.PointerDown, position, delta, camera);
-            Send<IPointerDownHandler>(downTarget, h => h.OnPointerDown(pointerEvent));
+            Send(downTarget, pointerEvent);
         }
     }
 
@@ -221,11 +226,11 @@ public sealed class UISystem : IFrameSystem, IDrawPass
             press.Dragging = true;
             began = true;
             var begin = MakeEvent(PointerEventKind.BeginDrag, position, delta, press.Camera);
-            Send<IBeginDragHandler>(press.DragTarget, h => h.OnBeginDrag(begin));
+            Send(press.DragTarget, begin);
         }
         if (!began && delta == Vector2.Zero) return;
         var drag = MakeEvent(PointerEventKind.Drag, position, delta, press.Camera);
-        Send<IDragHandler>(press.DragTarget, h => h.OnDrag(drag));
+        Send(press.DragTarget, drag);
     }
 
     private void Release(GameObject? hit, Vector2 position, Vector2 delta)
@@ -234,17 +239,17 @@ public sealed class UISystem : IFrameSystem, IDrawPass
         if (press.Target != null)
         {
             var up = MakeEvent(PointerEventKind.PointerUp, position, delta, press.Camera);
-            Send<IPointerUpHandler>(press.Target, h => h.OnPointerUp(up));
+            Send(press.Target, up);
         }
         if (press.ClickTarget != null && FindHandler<IPointerClickHandler>(hit) == press.ClickTarget)
         {
             var click = MakeEvent(PointerEventKind.PointerClick, position, delta, press.Camera);
-            Send<IPointerClickHandler>(press.ClickTarget, h => h.OnPointerClick(click));
+            Send(press.ClickTarget, click);
         }
         if (press.Dragging && press.DragTarget != null)
         {
             var end = MakeEvent(PointerEventKind.EndDrag, position, delta, press.Camera);
-            Send<IEndDragHandler>(press.DragTarget, h => h.OnEndDrag(end));
+            Send(press.DragTarget, end);
         }
         _press = null;
     }
@@ -265,25 +270,45 @@ public sealed class UISystem : IFrameSystem, IDrawPass
     private static GameObject? FindHandler<T>(GameObject? start) where T : class
     {
         for (var t = start?.Transform; t != null; t = t.Parent)
-            foreach (var component in t.GameObject.Components)
-                if (component is T && component.IsActiveAndEnabled) return t.GameObject;
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].IsActiveAndEnabled) return t.GameObject;
+        }
         return null;
     }
 
-    private static void Send<T>(GameObject target, Action<T> call) where T : class
+    private static void Send(GameObject target, PointerEvent pointerEvent)
     {
         if (target.IsDestroyed) return;
-        foreach (var component in target.Components.ToArrayCopy())
+        // handlers may add or remove components of the object they sit on
+        using var components = new PooledCopy<Component>(target.Components);
+        foreach (var component in components.Items)
         {
-            if (component is not T handler || !component.IsActiveAndEnabled) continue;
+            if (!component.IsActiveAndEnabled) continue;
             try
             {
-                call(handler);
+                Deliver(component, pointerEvent);
             }
             catch (Exception e)
             {
                 EngineConsole.Exception(e, component.ToString());
             }
+        }
+    }
+
+    private static void Deliver(Component component, PointerEvent pointerEvent)
+    {
+        switch (pointerEvent.Kind)
+        {
+            case PointerEventKind.PointerDown when component is IPointerDownHandler handler: handler.OnPointerDown(pointerEvent); break;
+            case PointerEventKind.PointerUp when component is IPointerUpHandler handler: handler.OnPointerUp(pointerEvent); break;
+            case PointerEventKind.PointerClick when component is IPointerClickHandler handler: handler.OnPointerClick(pointerEvent); break;
+            case PointerEventKind.PointerEnter when component is IPointerEnterHandler handler: handler.OnPointerEnter(pointerEvent); break;
+            case PointerEventKind.PointerExit when component is IPointerExitHandler handler: handler.OnPointerExit(pointerEvent); break;
+            case PointerEventKind.BeginDrag when component is IBeginDragHandler handler: handler.OnBeginDrag(pointerEvent); break;
+            case PointerEventKind.Drag when component is IDragHandler handler: handler.OnDrag(pointerEvent); break;
+            case PointerEventKind.EndDrag when component is IEndDragHandler handler: handler.OnEndDrag(pointerEvent); break;
         }
     }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Corvane.Internal;
 using Engine;
 
@@ -20,6 +21,9 @@ public sealed class Matrix : IMatrix
         new(0, -1),
     };
 
+    // Grids of more cells than this keep their caches in maps only.
+    internal const int MaxFlatCells = 1 << 24;
+
     private const float MaxFloat = float.MaxValue;
 
     private int _blockCounter;
@@ -27,20 +31,22 @@ public sealed class Matrix : IMatrix
     private int _height;
     private readonly Dictionary<Vector2Int, Dictionary<int, (int Mask, float Cost)>> _blocks;
     private readonly Dictionary<int, Vector2Int> _idToPosition = new();
-    private readonly Dictionary<Vector2Int, Dictionary<int, (bool Passable, float Cost)>> _positionCosts;
-    private readonly Dictionary<Vector2Int, Dictionary<int, (Vector2Int Position, float Cost)[]>> _neighborPositions;
     private readonly Dictionary<Vector2Int, List<Vector2Int>> _links = new();
     // The cells linking to each cell, so that a block change also refreshes the lists that reach it by a link.
     private readonly Dictionary<Vector2Int, List<Vector2Int>> _linkSources = new();
+    // Costs and neighbour lists, one cache per query mask; flat over the grid's cells when the grid is not too large.
+    private readonly List<MatrixMaskCache> _caches = new(1);
+    private MatrixMaskCache? _lastCache;
+    private int _cells;
+    private bool[]? _linkedCells;
 
     public Matrix(int width, int height)
     {
         _width = width;
         _height = height;
+        _cells = FlatCells(width, height);
         var comparer = new Vector2IntMatrixComparer();
         _blocks = new Dictionary<Vector2Int, Dictionary<int, (int Mask, float Cost)>>(comparer);
-        _positionCosts = new Dictionary<Vector2Int, Dictionary<int, (bool Passable, float Cost)>>(comparer);
-        _neighborPositions = new Dictionary<Vector2Int, Dictionary<int, (Vector2Int Position, float Cost)[]>>(comparer);
     }
 
     public int Width
@@ -108,45 +114,115 @@ public sealed class Matrix : IMatrix
             _linkSources.Add(to, sources);
         }
         sources.Add(from);
-        _neighborPositions.Remove(from);
+        MarkLinked(from);
+        foreach (var cache in _caches) ForgetNeighbors(cache, from);
     }
 
-    public (bool Passable, float Cost) GetCost(Vector2Int position, int mask)
-    {
-        if (!_positionCosts.TryGetValue(position, out var costs))
-        {
-            costs = new Dictionary<int, (bool Passable, float Cost)>(1);
-            _positionCosts.Add(position, costs);
-        }
-        else if (costs.TryGetValue(mask, out var cached))
-        {
-            return cached;
-        }
-        var result = CalculateCost(position, mask);
-        costs.Add(mask, result);
-        return result;
-    }
+    public (bool Passable, float Cost) GetCost(Vector2Int position, int mask) => GetCost(CacheFor(mask), position);
 
     public (Vector2Int Position, float Cost)[] GetNeighborPositions(Vector2Int position, int mask)
     {
-        if (!_neighborPositions.TryGetValue(position, out var lists))
+        var cache = CacheFor(mask);
+        if (TryIndex(position, out var index))
         {
-            lists = new Dictionary<int, (Vector2Int Position, float Cost)[]>(1);
-            _neighborPositions.Add(position, lists);
+            var lists = cache.Neighbors ??= new (Vector2Int Position, float Cost)[]?[_cells];
+            return lists[index] ??= CalculateNeighborPositions(cache, position);
         }
-        else if (lists.TryGetValue(mask, out var cached))
+        if (!cache.OutsideNeighbors.TryGetValue(position, out var list))
         {
-            return cached;
+            list = CalculateNeighborPositions(cache, position);
+            cache.OutsideNeighbors.Add(position, list);
         }
-        var result = CalculateNeighborPositions(position, mask);
-        lists.Add(mask, result);
-        return result;
+        return list;
     }
 
     public (bool Hit, float Fraction) Raycast(Vector2 from, Vector2 to, int mask, float maxCost)
     {
         if (!RaycastBresenham(from, to, mask, maxCost, out var hit)) return (false, 0f);
         return (true, FindIntersection(from, to, hit));
+    }
+
+    /// <summary>
+    /// Whether the cell lies in the flat part of the grid and has no links, so that its neighbours are the grid cells
+    /// round it, with the mask's cache and the cell's index (x + y × width) in it.
+    /// </summary>
+    internal bool TryGetFlatCell(Vector2Int position, int mask, out MatrixMaskCache cache, out int index)
+    {
+        cache = CacheFor(mask);
+        return TryIndex(position, out index) && (_linkedCells == null || !_linkedCells[index]);
+    }
+
+    private static int FlatCells(int width, int height)
+    {
+        var cells = (long)width * height;
+        return width > 0 && height > 0 && cells <= MaxFlatCells ? (int)cells : 0;
+    }
+
+    private bool TryIndex(Vector2Int position, out int index)
+    {
+        if (_cells > 0 && (uint)position.X < (uint)_width && (uint)position.Y < (uint)_height)
+        {
+            index = position.X + position.Y * _width;
+            return true;
+        }
+        index = -1;
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private MatrixMaskCache CacheFor(int mask)
+    {
+        var cache = _lastCache;
+        return cache != null && cache.Mask == mask ? cache : FindCache(mask);
+    }
+
+    private MatrixMaskCache FindCache(int mask)
+    {
+        foreach (var candidate in _caches)
+        {
+            if (candidate.Mask == mask) return _lastCache = candidate;
+        }
+        var cache = new MatrixMaskCache(mask, _cells);
+        _caches.Add(cache);
+        return _lastCache = cache;
+    }
+
+    private (bool Passable, float Cost) GetCost(MatrixMaskCache cache, Vector2Int position)
+    {
+        if (TryIndex(position, out var index))
+        {
+            var state = cache.States[index];
+            if (state != MatrixMaskCache.Unknown) return (state == MatrixMaskCache.Passable, cache.Costs[index]);
+            var calculated = CalculateCost(position, cache.Mask);
+            cache.States[index] = calculated.Passable ? MatrixMaskCache.Passable : MatrixMaskCache.Impassable;
+            cache.Costs[index] = calculated.Cost;
+            return calculated;
+        }
+        if (cache.OutsideCosts.TryGetValue(position, out var cached)) return cached;
+        var result = CalculateCost(position, cache.Mask);
+        cache.OutsideCosts.Add(position, result);
+        return result;
+    }
+
+    private (Vector2Int Position, float Cost)[] CalculateNeighborPositions(MatrixMaskCache cache, Vector2Int position)
+    {
+        var result = new List<(Vector2Int Position, float Cost)>(4);
+        foreach (var step in Directions)
+        {
+            var candidate = position + step;
+            if (candidate.X < 0 || candidate.Y < 0 || candidate.X >= _width || candidate.Y >= _height) continue;
+            var (passable, cost) = GetCost(cache, candidate);
+            if (passable) result.Add((candidate, cost));
+        }
+        if (_links.TryGetValue(position, out var links))
+        {
+            foreach (var linked in links)
+            {
+                var (passable, cost) = GetCost(cache, linked);
+                if (passable) result.Add((linked, cost));
+            }
+        }
+        return result.ToArray();
     }
 
     private (bool Passable, float Cost) CalculateCost(Vector2Int position, int mask)
@@ -161,41 +237,37 @@ public sealed class Matrix : IMatrix
         return (true, sum);
     }
 
-    private (Vector2Int Position, float Cost)[] CalculateNeighborPositions(Vector2Int position, int mask)
+    private void MarkLinked(Vector2Int position)
     {
-        var result = new List<(Vector2Int Position, float Cost)>(4);
-        foreach (var step in Directions)
-        {
-            var candidate = position + step;
-            if (candidate.X < 0 || candidate.Y < 0 || candidate.X >= _width || candidate.Y >= _height) continue;
-            var (passable, cost) = GetCost(candidate, mask);
-            if (passable) result.Add((candidate, cost));
-        }
-        if (_links.TryGetValue(position, out var links))
-        {
-            foreach (var linked in links)
-            {
-                var (passable, cost) = GetCost(linked, mask);
-                if (passable) result.Add((linked, cost));
-            }
-        }
-        return result.ToArray();
+        if (TryIndex(position, out var index)) (_linkedCells ??= new bool[_cells])[index] = true;
     }
 
     private void Invalidate()
     {
-        _positionCosts.Clear();
-        _neighborPositions.Clear();
+        _cells = FlatCells(_width, _height);
+        _caches.Clear();
+        _lastCache = null;
+        _linkedCells = null;
+        foreach (var from in _links.Keys) MarkLinked(from);
     }
 
     private void InvalidatePosition(Vector2Int position)
     {
-        _positionCosts.Remove(position);
-        foreach (var step in Directions) _neighborPositions.Remove(position + step);
-        if (_linkSources.TryGetValue(position, out var sources))
+        _linkSources.TryGetValue(position, out var sources);
+        foreach (var cache in _caches)
         {
-            foreach (var source in sources) _neighborPositions.Remove(source);
+            if (TryIndex(position, out var index)) cache.States[index] = MatrixMaskCache.Unknown;
+            else cache.OutsideCosts.Remove(position);
+            foreach (var step in Directions) ForgetNeighbors(cache, position + step);
+            if (sources == null) continue;
+            foreach (var source in sources) ForgetNeighbors(cache, source);
         }
+    }
+
+    private void ForgetNeighbors(MatrixMaskCache cache, Vector2Int position)
+    {
+        if (!TryIndex(position, out var index)) cache.OutsideNeighbors.Remove(position);
+        else if (cache.Neighbors != null) cache.Neighbors[index] = null;
     }
 
     // Grid walk over the cells the segment crosses, a point p lying in the cell (floor(p.x + 0.5), floor(p.y + 0.5)).
@@ -251,16 +323,17 @@ public sealed class Matrix : IMatrix
             error -= (y0 - cy) * dx;
         }
 
-        return RaytraceBresenham(new Vector2Int(cx, cy), stepX, stepY, dx, dy, error, n, mask, maxCost, out hit);
+        return RaytraceBresenham(new Vector2Int(cx, cy), stepX, stepY, dx, dy, error, n, CacheFor(mask), maxCost, out hit);
     }
 
-    private bool RaytraceBresenham(Vector2Int cell, int stepX, int stepY, float dx, float dy, float error, int n, int mask, float maxCost, out Vector2Int hit)
+    private bool RaytraceBresenham(Vector2Int cell, int stepX, int stepY, float dx, float dy, float error, int n, MatrixMaskCache cache, float maxCost, out Vector2Int hit)
     {
         var (cx, cy) = (cell.X, cell.Y);
         for (; n > 0; n--)
         {
             var current = new Vector2Int(cx, cy);
-            if (!this.IsPassable(current, mask, out var cost) || cost > maxCost)
+            var (passable, cost) = GetCost(cache, current);
+            if (!passable || cost > maxCost)
             {
                 hit = current;
                 return true;

@@ -540,6 +540,61 @@ public sealed class PhysicsTests
         }
     }
 
+    public enum Arrival { CreatedInPlace, PlacedWhileParked, PlacedAfterActivation, PlacedWhileParkedBodyOnAChild }
+
+    [Theory]
+    // a pooled object handed out onto a collider hears the touch in its first step, as one created there does; how it
+    // arrives and whether the collider is a trigger (touches of solid shapes were already found in time)
+    [InlineData(Arrival.CreatedInPlace, false)]
+    [InlineData(Arrival.PlacedWhileParked, false)]
+    [InlineData(Arrival.PlacedAfterActivation, false)]
+    [InlineData(Arrival.PlacedWhileParkedBodyOnAChild, false)]
+    [InlineData(Arrival.CreatedInPlace, true)]
+    [InlineData(Arrival.PlacedWhileParked, true)]
+    [InlineData(Arrival.PlacedAfterActivation, true)]
+    [InlineData(Arrival.PlacedWhileParkedBodyOnAChild, true)]
+    public void BodyArrivingOnAColliderHearsTheContactInItsFirstStep(Arrival arrival, bool trigger)
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var target = Target(new Vector2(4, 2));
+        target.GetComponent<Collider2D>()!.IsTrigger = trigger;
+        var targetProbe = target.AddComponent<ContactProbe>();
+        var pooled = new GameObject("Pooled");
+        var bodyObject = pooled;
+        if (arrival == Arrival.PlacedWhileParkedBodyOnAChild)
+        {
+            bodyObject = new GameObject("Part");
+            bodyObject.Transform.SetParent(pooled.Transform, worldPositionStays: false);
+        }
+        if (arrival == Arrival.CreatedInPlace) Place();
+        else pooled.Transform.LocalPosition = new Vector3(-6, 2, 0);
+        var body = bodyObject.AddComponent<RigidBody2D>();
+        body.GravityScale = 0f;
+        bodyObject.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.2f);
+        var probe = bodyObject.AddComponent<ContactProbe>();
+        if (arrival != Arrival.CreatedInPlace)
+        {
+            Steps(3);
+            pooled.SetActive(false);
+            Steps(2);
+            if (arrival != Arrival.PlacedAfterActivation) Place();
+            pooled.SetActive(true);
+            if (arrival == Arrival.PlacedAfterActivation) Place();
+        }
+
+        Steps(1);
+
+        Assert.Single(probe.Contacts);
+        Assert.Same(target, probe.Contacts[0].OtherBody);
+        Assert.Equal(trigger, probe.Contacts[0].IsTrigger);
+        Assert.Single(targetProbe.Contacts);
+        Steps(3);
+        Assert.Single(probe.Contacts);
+
+        void Place() => pooled.Transform.LocalPosition = new Vector3(4.2f, 2, 0);
+    }
+
     public enum ParkedChange { None, PartLeftInactive, PartDestroyed, PartResized, PartMovedToAnotherBody, PartLayerIgnored, PartDisabledThenBodyDisabled }
 
     [Theory]

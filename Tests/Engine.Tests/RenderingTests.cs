@@ -452,4 +452,66 @@ public sealed class RenderingTests
         Same(Blue, scene.At(-4, 1));
         Same(Sky, scene.At(1, 1));
     }
+
+    [Fact]
+    public void WarmFramesDrawAndDispatchThePointerWithoutAllocating()
+    {
+        using var scene = new Scene(200, 200);
+        var texture = new Texture(8, 8).Fill((x, y) => new Color(x / 8f, y / 8f, 1f, (x + y) % 2 == 0 ? 0.5f : 1f));
+        var sprite = new Sprite(texture, pixelsPerUnit: 16f);
+        for (var i = 0; i < 40; i++)
+        {
+            var renderer = new GameObject("Sprite").AddComponent<SpriteRenderer>();
+            renderer.Sprite = sprite;
+            renderer.SortingOrder = i % 3;
+            renderer.FlipX = i % 2 == 0;
+            renderer.Transform.LocalPosition = new Vector3(i % 8 - 4f, i / 8 - 2f, 0);
+            renderer.Transform.LocalRotation = i * 17f;
+        }
+        foreach (var kind in new[] { ShapeKind.Circle, ShapeKind.Rectangle })
+            new GameObject("Shape").AddComponent<ShapeRenderer>().Shape = kind;
+        var line = new GameObject("Line").AddComponent<LineRenderer>();
+        line.Width = 0.4f;
+        line.SetPositions(new[] { new Vector3(-3, -3, 0), new Vector3(0, 3, 0), new Vector3(3, -3, 0) });
+        new GameObject("Text").AddComponent<TextRenderer>().Text = "Score";
+        var rig = new GameObject("Rig").AddComponent<Rig>();
+        rig.Skeleton = new Skeleton.Builder().Bone("root", null, 0, 0).Bone("tip", "root", 1, 0).Build();
+        rig.AddComponent<RigRenderer>()
+            .Add(RigAttachment.Box("root", Vector2.Zero, new Vector2(0.5f, 0.5f), Red))
+            .Add(RigAttachment.Limb("tip", 0.2f, Blue, 0.5f))
+            .Add(RigAttachment.Strand(0.1f, Red, ("root", Vector2.Zero), ("tip", Vector2.Zero)));
+        var canvas = GameObject.Create<Engine.UI.RectTransform>("Canvas").AddComponent<Engine.UI.Canvas>();
+        var pad = UIFixture.Box(canvas.Transform, 10, 10, 180, 120, "Pad");
+        pad.Image(new Color(1, 1, 1, 0.3f)).CornerRadius = 8f;
+        UIFixture.Box(pad, 20, 20, 60, 30, "Caption").GameObject.AddComponent<Engine.UI.Label>().Text = "Aim";
+        var drags = 0;
+        pad.GameObject.AddComponent<Engine.UI.EventTrigger>().Add(Engine.UI.PointerEventKind.Drag, _ => drags++);
+        scene.Engine.Input.Press(new Vector2(50, 50));
+        for (var i = 0; i < 30; i++) DragTo(i);
+
+        // every drag step hands its handlers one new event, which they may keep; nothing else is left behind
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _ = new Engine.UI.PointerEvent();
+        var eventSize = GC.GetAllocatedBytesForCurrentThread() - before;
+        var dragsBefore = drags;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++) DragTo(i);
+        var dragging = GC.GetAllocatedBytesForCurrentThread() - before;
+        scene.Engine.Input.Release();
+        scene.Engine.Frames(2);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Engine.Frames(60);
+        var still = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(60, drags - dragsBefore);
+        Assert.Equal(60 * eventSize, dragging);
+        Assert.Equal(0, still);
+        Assert.NotEqual(Sky, scene.At(-4, -2));
+
+        void DragTo(int step)
+        {
+            scene.Engine.Input.MoveTo(new Vector2(50 + step % 20, 50 + step % 10));
+            scene.Engine.Frame();
+        }
+    }
 }

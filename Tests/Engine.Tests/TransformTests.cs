@@ -236,4 +236,111 @@ public sealed class TransformTests
         Assert.Equal(expected.M31, actual.M31, Precision);
         Assert.Equal(expected.M32, actual.M32, Precision);
     }
+
+    [Fact]
+    public void WorldPlacementMatchesAPlainRecomputationOverRandomEditsOfADeepChain()
+    {
+        using var engine = new TestEngine();
+        var random = new Random(2718);
+        var nodes = new Transform[24];
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            nodes[i] = new GameObject($"link {i}").Transform;
+            if (i > 0) nodes[i].SetParent(nodes[i - 1], worldPositionStays: false);
+            nodes[i].LocalPosition = new Vector3(1, 0.5f, 0.25f);
+            nodes[i].LocalRotation = 10;
+        }
+
+        for (var edit = 0; edit < 3000; edit++)
+        {
+            var node = nodes[random.Next(nodes.Length)];
+            switch (random.Next(7))
+            {
+                case 0: node.LocalPosition = new Vector3(Next(3), Next(3), Next(1)); break;
+                case 1: node.LocalRotation = Next(180); break;
+                case 2: node.LocalScale = Scale(); break;
+                case 3: node.Position = new Vector3(Next(10), Next(10), Next(2)); break;
+                case 4: node.Rotation = Next(180); break;
+                default:
+                    var stays = random.Next(2) == 0;
+                    var parent = random.Next(5) == 0 ? null : nodes[random.Next(nodes.Length)];
+                    if (parent != null && parent.IsChildOf(node)) parent = null;
+                    var (position, rotation, _, scale) = Reference(node);
+                    node.SetParent(parent, stays);
+                    if (!stays || !Invertible(parent)) break;
+                    var kept = Reference(node);
+                    AssertClose(position, kept.Position);
+                    Assert.Equal(0f, Turn(rotation - kept.Rotation), 1e-2f);
+                    AssertClose(scale, kept.Scale);
+                    break;
+            }
+            // read a few links so that a stale cached value would show
+            for (var read = 0; read < 3; read++) AssertMatchesReference(nodes[random.Next(nodes.Length)]);
+        }
+        foreach (var node in nodes) AssertMatchesReference(node);
+
+        float Next(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+
+        // scales away from zero and only a little uneven, so that skew up the chain stays well-conditioned; some mirrored
+        Vector3 Scale()
+        {
+            var size = 0.9f + 0.2f * (float)random.NextDouble();
+            var uneven = 0.95f + 0.1f * (float)random.NextDouble();
+            return new Vector3(size * (random.Next(4) == 0 ? -1 : 1), size * uneven * (random.Next(4) == 0 ? -1 : 1), 1);
+        }
+    }
+
+    /// <summary>World values composed from the local ones up the parent chain, nothing kept between calls.</summary>
+    private static (Vector3 Position, float Rotation, Matrix3x2 Matrix, Vector3 Scale) Reference(Transform transform)
+    {
+        var matrix = Matrix3x2.Identity;
+        var scale = Vector3.One;
+        var z = 0f;
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            var local = Matrix3x2.CreateScale(t.LocalScale.X, t.LocalScale.Y)
+                * Matrix3x2.CreateRotation(t.LocalRotation * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(t.LocalPosition.X, t.LocalPosition.Y);
+            matrix *= local;
+            scale *= t.LocalScale;
+            z += t.LocalPosition.Z;
+        }
+        // a turn shows the other way round under each mirroring ancestor
+        var rotation = transform.LocalRotation;
+        for (var p = transform.Parent; p != null; p = p.Parent)
+            rotation = p.LocalRotation + (p.LocalScale.X * p.LocalScale.Y < 0 ? -rotation : rotation);
+        return (new Vector3(matrix.Translation, z), rotation, matrix, scale);
+    }
+
+    private static void AssertMatchesReference(Transform transform)
+    {
+        var (position, rotation, matrix, scale) = Reference(transform);
+        AssertClose(position, transform.Position);
+        Assert.Equal(rotation, transform.Rotation, 1e-4f * (1 + MathF.Abs(rotation)));
+        AssertClose(scale, transform.LossyScale);
+        AssertClose(matrix, transform.LocalToWorld);
+        Assert.True(Matrix3x2.Invert(matrix, out var inverse));
+        AssertClose(inverse, transform.WorldToLocal);
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f * (1 + expected.Length()), $"{actual} against {expected}");
+
+    private static void AssertClose(Matrix3x2 expected, Matrix3x2 actual)
+    {
+        var size = 1f;
+        for (var i = 0; i < 6; i++) size = MathF.Max(size, MathF.Abs(expected[i / 2, i % 2]));
+        for (var i = 0; i < 6; i++)
+            Assert.True(MathF.Abs(expected[i / 2, i % 2] - actual[i / 2, i % 2]) < 1e-3f * size, $"{actual} against {expected}");
+    }
+
+    private static bool Invertible(Transform? parent)
+    {
+        for (var t = parent; t != null; t = t.Parent)
+            if (t.LocalScale.X == 0 || t.LocalScale.Y == 0) return false;
+        return true;
+    }
+
+    /// <summary>The same turn within -180 to 180 degrees.</summary>
+    private static float Turn(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
 }

@@ -14,7 +14,7 @@ public sealed class WindowRun
     // one folder for this test process's runs; runs of ended processes are cleared, the last ones kept for a look
     private static readonly string s_root = PrepareRoot();
 
-    private WindowRun(int exitCode, string output, string error, string? screenshot, string dataFolder)
+    internal WindowRun(int exitCode, string output, string error, string? screenshot, string dataFolder)
     {
         ExitCode = exitCode;
         Output = output;
@@ -44,13 +44,47 @@ public sealed class WindowRun
     public static WindowRun StartGame(int frames, params string[] extraArguments) => Run(frames, extraArguments);
 
     /// <summary>As <see cref="StartGame(int, string[])"/>, over a data folder that <paramref name="prepareData"/> has filled first.</summary>
-    public static WindowRun StartGame(int frames, Action<string> prepareData, params string[] extraArguments) => Run(frames, extraArguments, prepareData);
+    public static WindowRun StartGame(int frames, Action<string> prepareData, params string[] extraArguments) =>
+        Run(frames, extraArguments, prepareData: prepareData);
 
-    private static WindowRun Run(int frames, string[] extraArguments, Action<string>? prepareData = null)
+    /// <summary>Runs the game with the saved data of a given folder.</summary>
+    public static WindowRun StartGameWithData(string dataFolder, int frames, params string[] extraArguments) =>
+        Run(frames, extraArguments, dataFolder: dataFolder);
+
+    /// <summary>
+    /// Runs the program at the size it picks itself, on a virtual screen of the given size whose work area (the
+    /// screen less a task bar, as a window manager announces it) is <paramref name="workAreaHeight"/> tall.
+    /// </summary>
+    public static WindowRun StartOnScreen(int width, int height, int workAreaHeight, int frames, params string[] extraArguments) =>
+        Run(frames, extraArguments, screen: (width, height, workAreaHeight, 96));
+
+    /// <summary>Runs the program on a virtual screen of a dense display, <paramref name="dotsPerInch"/> as the desktop announces it (96 is ordinary).</summary>
+    public static WindowRun StartDense(int dotsPerInch, int frames, params string[] extraArguments) =>
+        Run(frames, extraArguments, screen: (1600, 1400, 1400, dotsPerInch));
+
+    /// <summary>Runs the program with these arguments only, no window expected, and returns what it wrote.</summary>
+    public static WindowRun Command(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(ProgramPath());
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        var work = Path.Combine(s_root, Guid.NewGuid().ToString("N"));
+        start.Environment["TOLVAR_DATA_DIR"] = Path.Combine(work, "data");
+        return Finish(start, null, Path.Combine(work, "data"));
+    }
+
+    /// <summary>
+    /// Runs the check scene as on a machine without fonts: the system's font folder is covered by an empty one, in a
+    /// mount namespace of the program's own, so nothing else sees the change.
+    /// </summary>
+    public static WindowRun StartWithoutSystemFonts(int frames) => Run(frames, new[] { "--placeholder" }, hideSystemFonts: true);
+
+    private static WindowRun Run(int frames, string[] extraArguments, string? dataFolder = null,
+        (int Width, int Height, int WorkArea, int Dpi)? screen = null, Action<string>? prepareData = null, bool hideSystemFonts = false)
     {
         var work = Path.Combine(s_root, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(work);
-        var data = Path.Combine(work, "data");
+        var data = dataFolder ?? Path.Combine(work, "data");
         if (prepareData != null)
         {
             Directory.CreateDirectory(data);
@@ -58,10 +92,22 @@ public sealed class WindowRun
         }
         var screenshot = Path.Combine(work, "last-frame.png");
         var programArguments = new List<string> { ProgramPath(), "--frames", frames.ToString(), "--screenshot", screenshot };
+        // the program fits its window to the screen when no size is given; the tests keep the default size
+        if (screen == null && !extraArguments.Contains("--width") && !extraArguments.Contains("--height"))
+            programArguments.AddRange(new[] { "--width", "540", "--height", "960" });
         programArguments.AddRange(extraArguments);
 
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (screen is { } s)
+        {
+            start.FileName = "xvfb-run";
+            // without -noreset the server forgets the root window's properties when xprop disconnects
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {s.Width}x{s.Height}x24 -noreset", "sh", "-c",
+                $"xprop -root -f _NET_WORKAREA 32cccc -set _NET_WORKAREA '0, 0, {s.Width}, {s.WorkArea}'"
+                + $" && xprop -root -f RESOURCE_MANAGER 8s -set RESOURCE_MANAGER 'Xft.dpi:\t{s.Dpi}\n' && exec dotnet \"$@\"", "sh" })
+                start.ArgumentList.Add(a);
+        }
+        else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             start.FileName = "xvfb-run";
             foreach (var a in new[] { "-a", "-s", "-screen 0 1024x1024x24", "dotnet" }) start.ArgumentList.Add(a);
@@ -71,7 +117,13 @@ public sealed class WindowRun
             start.FileName = "dotnet";
         }
         foreach (var a in programArguments) start.ArgumentList.Add(a);
+        if (hideSystemFonts && Directory.Exists(SystemFonts)) HideSystemFonts(start, Path.Combine(work, "no-fonts"));
         start.Environment["TOLVAR_DATA_DIR"] = data;
+        return Finish(start, screenshot, data);
+    }
+
+    private static WindowRun Finish(ProcessStartInfo start, string? screenshot, string data)
+    {
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the program");
         var output = process.StandardOutput.ReadToEndAsync();
@@ -82,6 +134,19 @@ public sealed class WindowRun
             throw new TimeoutException($"The program did not exit within {s_timeout}");
         }
         return new WindowRun(process.ExitCode, output.Result, error.Result, screenshot, data);
+    }
+
+    private const string SystemFonts = "/usr/share/fonts";
+
+    private static void HideSystemFonts(ProcessStartInfo start, string emptyFolder)
+    {
+        Directory.CreateDirectory(emptyFolder);
+        var command = new List<string> { start.FileName };
+        command.AddRange(start.ArgumentList);
+        start.ArgumentList.Clear();
+        start.FileName = "unshare";
+        foreach (var a in new[] { "--mount", "sh", "-c", $"mount --bind \"$0\" {SystemFonts} && exec \"$@\"", emptyFolder }) start.ArgumentList.Add(a);
+        foreach (var a in command) start.ArgumentList.Add(a);
     }
 
     private static string PrepareRoot()
@@ -112,7 +177,7 @@ public sealed class WindowRun
         }
     }
 
-    private static string ProgramPath()
+    internal static string ProgramPath()
     {
         var baseDirectory = AppContext.BaseDirectory;
         var configuration = baseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";

@@ -68,7 +68,7 @@ public sealed class FloydWarshallPathFinder : IPathFinder
         }
 
         var n = vertices.Count;
-        _costs = new float[n, n];
+        _costs = AllocateTable(n);
         for (var u = 0; u < n; u++)
         {
             for (var v = 0; v < n; v++) _costs[u, v] = -1f;
@@ -96,6 +96,23 @@ public sealed class FloydWarshallPathFinder : IPathFinder
         }
         _initialized = true;
     }
+
+    // A grid whose table cannot be allocated is refused with an error that says so, rather than an allocation failure.
+    private static float[,] AllocateTable(int n)
+    {
+        if ((long)n * n > Array.MaxLength) throw TableTooLarge(n, null);
+        try
+        {
+            return new float[n, n];
+        }
+        catch (OutOfMemoryException e)
+        {
+            throw TableTooLarge(n, e);
+        }
+    }
+
+    private static InvalidOperationException TableTooLarge(int n, Exception? inner) =>
+        new($"The all-pairs cost table of {n} passable cells needs {(long)n * n} entries, more than can be allocated.", inner);
 
     private static float CalculateCost(Vector2 from, Vector2Int to) => Vector2.Distance(from, PathUtils.ToPoint(to));
 }

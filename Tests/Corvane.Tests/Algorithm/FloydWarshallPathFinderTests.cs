@@ -94,6 +94,16 @@ public sealed class FloydWarshallPathFinderTests
         Assert.Equal(7f, finder.GetCost(new Vector2Int(0, 0)));
     }
 
+    [Fact]
+    public void A_grid_whose_table_cannot_be_allocated_is_refused_with_a_clear_error()
+    {
+        var finder = new FloydWarshallPathFinder(new Matrix(300, 300), 0);
+
+        var error = Assert.Throws<InvalidOperationException>(() => finder.Process(new Vector2(0f, 0f), Array.Empty<Vector2Int>()));
+
+        Assert.Contains("90000 passable cells", error.Message);
+    }
+
     // a 3 × 1 grid whose cells cost 0, 5 and 0
     private static Matrix CostlyMiddle()
     {

@@ -109,15 +109,98 @@ public sealed class GenericPathFinderTests
         Assert.Equal(3f, finder.GetCost(new Vector2Int(4, 1)));
     }
 
-    [Fact]
-    public void Lazy_theta_star_keeps_the_assumed_link_of_a_cell_with_no_expanded_neighbour()
+    [Theory]
+    [MemberData(nameof(Lazy))]
+    public void A_one_way_link_through_a_wall_is_taken_as_a_step_of_its_own(bool useLazy)
     {
-        var finder = GenericPathFinder.CreateThetaStar(LinkedThroughWall(), 0, Offset, MaxCost, true);
+        var matrix = new Matrix(7, 3);
+        for (var y = 0; y < 3; y++) matrix.AddBlock(3, y, Wall, 0f);
+        matrix.Link(new Vector2Int(2, 1), new Vector2Int(4, 1));
+        var finder = GenericPathFinder.CreateThetaStar(matrix, 0, Offset, MaxCost, useLazy);
 
-        finder.Process(new Vector2(0f, 1f), new[] { new Vector2Int(4, 1) });
+        finder.Process(new Vector2(0f, 1f), new[] { new Vector2Int(6, 1) });
 
-        Near(Points((0f, 1f), (3f, 1f), (4f, 1f)), finder.Trace(new Vector2Int(4, 1)));
-        Assert.Equal(4f, finder.GetCost(new Vector2Int(4, 1)));
+        Near(Points((0f, 1f), (2f, 1f), (4f, 1f), (6f, 1f)), finder.Trace(new Vector2Int(6, 1)));
+        Assert.Equal(5f, finder.GetCost(new Vector2Int(6, 1)), 4);
+    }
+
+    [Theory]
+    [MemberData(nameof(Lazy))]
+    public void A_cell_reached_from_a_seed_outside_the_grid_steps_in_from_it_rather_than_past_a_wall_corner(bool useLazy)
+    {
+        var matrix = new Matrix(3, 3);
+        matrix.AddBlock(0, 0, Wall, 0f);
+        var finder = GenericPathFinder.CreateThetaStar(matrix, 0, Offset, MaxCost, useLazy);
+
+        finder.Process(new Vector2(-1f, 0f), new[] { new Vector2Int(0, 1) });
+
+        Near(Points((-1f, 0f), (-1f, 1f), (0f, 1f)), finder.Trace(new Vector2Int(0, 1)));
+        Assert.Equal(2f, finder.GetCost(new Vector2Int(0, 1)), 4);
+    }
+
+    [Theory]
+    [MemberData(nameof(Lazy))]
+    public void A_one_way_link_is_never_walked_backwards(bool useLazy)
+    {
+        var matrix = new Matrix(7, 3);
+        for (var y = 0; y < 2; y++) matrix.AddBlock(3, y, Wall, 0f);
+        matrix.Link(new Vector2Int(4, 1), new Vector2Int(2, 1));
+        var finder = GenericPathFinder.CreateThetaStar(matrix, 0, Offset, MaxCost, useLazy);
+
+        finder.Process(new Vector2(0f, 1f), new[] { new Vector2Int(6, 1) });
+
+        AssertWalkable(matrix, finder.Trace(new Vector2Int(6, 1)));
+    }
+
+    [Fact]
+    public void A_seed_that_lazy_theta_star_links_to_a_cell_has_that_link_checked()
+    {
+        // the source stands on a wall; the seed (1, 2) costs 2 and is reached more cheaply from (1, 1)
+        var matrix = new Matrix(3, 4);
+        foreach (var (x, y) in new[] { (0, 2), (0, 3), (2, 1), (2, 2), (2, 3) }) matrix.AddBlock(x, y, Wall, 0f);
+        foreach (var (x, y) in new[] { (1, 2), (1, 3), (2, 0) }) matrix.AddBlock(x, y, 0, 2f);
+        var finder = GenericPathFinder.CreateThetaStar(matrix, 0, Offset, MaxCost, true);
+
+        finder.Process(new Vector2(0f, 2f), Array.Empty<Vector2Int>());
+
+        AssertWalkable(matrix, finder.Trace(new Vector2Int(1, 2)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Lazy))]
+    public void Every_long_link_of_a_traced_path_is_a_line_of_sight_or_a_link_of_the_grid(bool useLazy)
+    {
+        for (var seed = 1; seed <= 100; seed++)
+        {
+            var random = new System.Random(seed);
+            var matrix = new Matrix(random.Next(4, 10), random.Next(4, 10));
+            for (var x = 0; x < matrix.Width; x++)
+            {
+                for (var y = 0; y < matrix.Height; y++)
+                {
+                    var roll = random.Next(10);
+                    if (roll < 3) matrix.AddBlock(x, y, Wall, 0f);
+                    else if (roll == 3) matrix.AddBlock(x, y, 0, 2f);
+                }
+            }
+            for (var i = random.Next(4); i > 0; i--)
+            {
+                matrix.Link(new Vector2Int(random.Next(-1, matrix.Width + 1), random.Next(matrix.Height)),
+                    new Vector2Int(random.Next(-1, matrix.Width + 1), random.Next(matrix.Height)));
+            }
+            var finder = GenericPathFinder.CreateThetaStar(matrix, 0, Offset, MaxCost, useLazy);
+
+            finder.Process(new Vector2(random.Next(-1, 3), random.Next(matrix.Height)), Array.Empty<Vector2Int>());
+
+            for (var x = -1; x <= matrix.Width; x++)
+            {
+                for (var y = -1; y <= matrix.Height; y++)
+                {
+                    var path = finder.Trace(new Vector2Int(x, y));
+                    if (path != null) AssertWalkable(matrix, path, $"seed {seed}: ");
+                }
+            }
+        }
     }
 
     [Fact]
@@ -233,6 +316,19 @@ public sealed class GenericPathFinderTests
             cost += 1f + (cells[i] == destination ? 0f : matrix.GetCost(cells[i], 0).Cost);
         }
         Assert.Equal(expected.Value, cost, 4);
+    }
+
+    // Past the first point (the source), each step of the path is a line of sight or leads to a neighbour of the grid.
+    private static void AssertWalkable(Matrix matrix, Vector2[]? path, string context = "")
+    {
+        Assert.NotNull(path);
+        for (var i = 1; i + 1 < path!.Length; i++)
+        {
+            var (from, to) = (PathUtils.Round(path[i]), PathUtils.Round(path[i + 1]));
+            var step = matrix.GetNeighborPositions(from, 0).Any(n => n.Position == to);
+            Assert.True(step || !matrix.Raycast(path[i], path[i + 1], 0, MaxCost, Offset).Hit,
+                $"{context}{path[i]} to {path[i + 1]} crosses a wall in [{string.Join(", ", path)}]");
+        }
     }
 
     // A 5 × 3 grid with a wall down x = 2 and a one-way link (1, 1) → (3, 1) through it.

@@ -37,6 +37,25 @@ public sealed class DamagedDataStartTests : IDisposable
         Assert.Equal(damaged, Preferences.Store.GetString(key + JsonDataManager.DamagedSuffix));
     }
 
+    [Theory]
+    [InlineData("vibration_data")]
+    [InlineData("audio")]
+    [InlineData("app_manager_data")]
+    [InlineData("level_data")]
+    public void ARecordStoredAsJsonNullStartsItsOwnerFromItsDefaults(string key)
+    {
+        Preferences.Store.SetString(key, "null");
+
+        _run.ReachMenu();
+        var services = ServiceLocator.Instance;
+
+        Assert.Empty(_run.Engine.Errors);
+        Assert.True(services.Resolve<IVibrationManager>().IsVibrationEnabled);
+        Assert.True(services.Resolve<IAudioManager>().IsMusicEnabled);
+        Assert.Equal(1f, services.Resolve<IAudioManager>().SoundVolume);
+        Assert.Equal(0, services.Resolve<ILevelManager>().HighScore);
+    }
+
     [Fact]
     public void AnAnalyticsFileThatCannotBeWrittenHoldsNeitherTheStartNorARewardedAdsReward()
     {

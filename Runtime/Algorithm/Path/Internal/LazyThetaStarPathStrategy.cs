@@ -20,8 +20,9 @@ internal sealed class LazyThetaStarPathStrategy : IPathStrategy
     }
 
     /// <summary>
-    /// A cell none of whose neighbours is expanded (reached through a one-way link or from a seed outside the grid)
-    /// keeps its assumed link.
+    /// When the link to the parent is no line of sight, the cell re-links to the cheapest expanded neighbour that can
+    /// step into it; with none, it keeps the parent, which then reaches it over a one-way link (see
+    /// <see cref="ComputeCost"/>).
     /// </summary>
     public bool SetVertex(IPathFinderInvoker invoker, (bool IsSourceChild, Vector2Int Value) parent, Vector2Int position, out float bestCost, out Vector2Int bestParent)
     {
@@ -32,7 +33,7 @@ internal sealed class LazyThetaStarPathStrategy : IPathStrategy
         var found = false;
         foreach (var (neighbor, cost) in invoker.GetNeighborPositions(position))
         {
-            if (!invoker.IsClosed(neighbor)) continue;
+            if (!invoker.IsClosed(neighbor) || !IsStep(invoker, neighbor, position)) continue;
             // the neighbour's own block cost, not that of this cell
             var candidate = (invoker.IsDestination(neighbor) ? 0f : cost) + invoker.GetCost(neighbor) + 1f;
             if (candidate < bestCost)
@@ -45,8 +46,17 @@ internal sealed class LazyThetaStarPathStrategy : IPathStrategy
         return found;
     }
 
+    /// <summary>
+    /// The link to the expanded cell's parent is assumed, to be tested when the neighbour leaves the queue. A
+    /// neighbour that cannot step back into the expanded cell (reached over a one-way link, or from a cell outside
+    /// the grid) could not fall back on it then, so it takes the adjacent step instead.
+    /// </summary>
     public bool ComputeCost(IPathFinderInvoker invoker, (bool IsSourceChild, Vector2Int Value) parent, Vector2Int position, Vector2Int nextPosition, float cost, out (bool IsSourceChild, Vector2Int Value) nextParent, out float nextCost)
     {
+        if (!IsStep(invoker, nextPosition, position))
+        {
+            return AdjacentPathStrategy.ComputeAdjacentCost(invoker, position, nextPosition, cost, out nextParent, out nextCost);
+        }
         var link = parent.IsSourceChild
             ? CalculateCost(invoker.Source, nextPosition)
             : invoker.GetCost(parent.Value) + CalculateCost(PathUtils.ToPoint(parent.Value), nextPosition);
@@ -56,4 +66,14 @@ internal sealed class LazyThetaStarPathStrategy : IPathStrategy
     }
 
     private static float CalculateCost(Vector2 from, Vector2Int to) => Vector2.Distance(from, PathUtils.ToPoint(to));
+
+    // Whether the cell to is among the neighbours of the cell from.
+    private static bool IsStep(IPathFinderInvoker invoker, Vector2Int from, Vector2Int to)
+    {
+        foreach (var (neighbor, _) in invoker.GetNeighborPositions(from))
+        {
+            if (neighbor == to) return true;
+        }
+        return false;
+    }
 }

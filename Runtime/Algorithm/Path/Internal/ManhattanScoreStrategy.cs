@@ -6,21 +6,21 @@ namespace Corvane.Internal;
 /// <summary>The mean Manhattan distance to the destinations of the search; 0 when there are none.</summary>
 internal sealed class ManhattanScoreStrategy : IPathScoreStrategy
 {
-    private IPathFinderInvoker? _invoker;
+    // the invoker's destinations, which stay the same until the next search initializes the score again
+    private Vector2Int[] _destinations = Array.Empty<Vector2Int>();
     private float _coefficient;
 
     public void Initialize(IPathFinderInvoker invoker)
     {
-        _invoker = invoker;
-        var count = invoker.Destinations.Length;
+        _destinations = invoker.Destinations;
+        var count = _destinations.Length;
         _coefficient = count > 0 ? 1f / count : 0f;
     }
 
     public float CalculateScore(Vector2Int position)
     {
-        if (_invoker == null) return 0f;
         var sum = 0f;
-        foreach (var destination in _invoker.Destinations)
+        foreach (var destination in _destinations)
         {
             sum += Math.Abs(position.X - destination.X) + Math.Abs(position.Y - destination.Y);
         }

@@ -32,7 +32,7 @@ internal sealed class AppManager : IAppManager
     {
         await _analyticsManager.Initialize(1f);
         await _dataManager.Initialize();
-        _data = _dataManager.Get(DataKey, new Data());
+        _data = _dataManager.Get<Data?>(DataKey, new Data()) ?? new Data();
         Open(_data);
         _dataManager.Set(DataKey, _data);
     }

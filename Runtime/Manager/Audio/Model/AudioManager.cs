@@ -75,7 +75,8 @@ public sealed class AudioManager : IAudioManager
         _soundPlayer = MakePlayer(template);
         _managedPlayers = new HashSet<IAudioPlayer>();
         _isMuted = false;
-        _data = _dataManager.Get(_dataKey, new Data { IsMusicEnabled = true, IsSoundEnabled = true, MusicVolume = 1, SoundVolume = 1 });
+        var first = new Data { IsMusicEnabled = true, IsSoundEnabled = true, MusicVolume = 1, SoundVolume = 1 };
+        _data = _dataManager.Get<Data?>(_dataKey, first) ?? first;
         ApplyMusicSettings();
         ApplySoundSettings();
         await GameTask.WhenAll(_infos.Select(entry => LoadClip(entry.Key, entry.Value)));

@@ -35,7 +35,8 @@ public sealed class VibrationManager : IVibrationManager
     private async Task Load()
     {
         await _dataManager.Initialize();
-        _data = _dataManager.Get(DataKey, new Data { IsVibrationEnabled = true });
+        var first = new Data { IsVibrationEnabled = true };
+        _data = _dataManager.Get<Data?>(DataKey, first) ?? first;
     }
 
     public bool IsVibrationEnabled

@@ -46,8 +46,8 @@ public static class PathUtils
 
     /// <summary>
     /// Solves a lob towards <paramref name="target"/>: a random launch angle at most 45 degrees above the line to
-    /// the target, and the power found by bisection between the two bounds. The grid is built on the first call
-    /// with the physics gravity in force then.
+    /// the target (along the line for a target straight above or below), and the power found by bisection between
+    /// the two bounds. The grid is built on the first call with the physics gravity in force then.
     /// </summary>
     public static (float Angle, float Power, Vector2 Velocity) CalculateVelocity(Vector2 target, float minPower, float maxPower)
     {
@@ -62,14 +62,16 @@ public static class PathUtils
 
     internal static (float Angle, float Power, Vector2 Velocity) CalculateVelocity(PathHelper helper, Vector2 target, float minPower, float maxPower)
     {
-        if (target.X >= 0)
+        // mirrored once: a target straight above or below (x of 0 or -0) is its own mirror
+        if (target.X > 0)
         {
             var (angle, power, velocity) = CalculateVelocity(helper, new Vector2(-target.X, target.Y), minPower, maxPower);
             return (-angle, power, new Vector2(-velocity.X, velocity.Y));
         }
 
         var baseAngle = AngleFromUp(target);
-        var launchAngle = EngineRandom.Range(MathF.Max(baseAngle - 45f, 15f), baseAngle);
+        // no lob to the side comes back over the launch point: a target straight above or below is shot along the line
+        var launchAngle = target.X == 0f ? baseAngle : EngineRandom.Range(MathF.Max(baseAngle - 45f, 15f), baseAngle);
         for (var i = 0; i < BisectionSteps; i++)
         {
             var speed = (minPower + maxPower) / 2f;

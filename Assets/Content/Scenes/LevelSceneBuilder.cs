@@ -63,7 +63,7 @@ public static class LevelSceneBuilder
 
         Ui.IconButton(Ui.Place("PauseButton", canvas.Transform, Ui.TopRight, new Vector2(-14f, -14f), new Vector2(72f, 72f)), IconArt.Pause, GameStyle.HudPill, scene.OnPauseButtonPressed);
         var helmet = Ui.Place("HelmetButton", canvas.Transform, Ui.TopRight, new Vector2(-14f, -100f), new Vector2(72f, 72f));
-        Ui.IconButton(helmet, IconArt.Helmet, GameStyle.Steel, scene.OnHelmetButtonPressed);
+        Ui.IconButton(helmet, IconArt.Helmet, GameStyle.Secondary, scene.OnHelmetButtonPressed);
         Ui.AdTag(helmet);
     }
 

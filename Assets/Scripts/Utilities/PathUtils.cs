@@ -72,6 +72,7 @@ public static class PathUtils
         var baseAngle = AngleFromUp(target);
         // no lob to the side comes back over the launch point: a target straight above or below is shot along the line
         var launchAngle = target.X == 0f ? baseAngle : EngineRandom.Range(MathF.Max(baseAngle - 45f, 15f), baseAngle);
+        var leastPower = minPower;
         for (var i = 0; i < BisectionSteps; i++)
         {
             var speed = (minPower + maxPower) / 2f;
@@ -79,8 +80,27 @@ public static class PathUtils
             if (IsHigh(s_path, target)) maxPower = speed;
             else minPower = speed;
         }
+        if (minPower == leastPower && launchAngle != baseAngle)
+        {
+            helper.GetPositions(launchAngle, minPower, s_path);
+            if (IsHigh(s_path, target)) launchAngle = SteepenToTarget(helper, target, launchAngle, baseAngle, minPower);
+        }
         var radians = launchAngle / RadToDeg;
         return (launchAngle, minPower, minPower * new Vector2(-MathF.Sin(radians), MathF.Cos(radians)));
+    }
+
+    // even the least power carries a lob at this angle over the target: turn it towards the line to the target,
+    // along which every path passes below it, until the least power comes down on the target
+    private static float SteepenToTarget(PathHelper helper, Vector2 target, float high, float low, float power)
+    {
+        for (var i = 0; i < BisectionSteps; i++)
+        {
+            var angle = (high + low) / 2f;
+            helper.GetPositions(angle, power, s_path);
+            if (IsHigh(s_path, target)) high = angle;
+            else low = angle;
+        }
+        return high;
     }
 
     // whether the path passes above the target: judged at the last point before it crosses the target's x

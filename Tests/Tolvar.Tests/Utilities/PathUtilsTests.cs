@@ -127,6 +127,8 @@ public sealed class PathUtilsTests
     [InlineData(-8f, -2f)]
     [InlineData(-4f, 1f)]
     [InlineData(-3f, -1f)]
+    [InlineData(-1.3f, -4.3f)]
+    [InlineData(-2.1f, -4.3f)]
     public void ASolvedShotPassesCloseToTheTarget(float x, float y)
     {
         // the grid keeps a point every 10 steps, so a solve is good to about one unit at these ranges

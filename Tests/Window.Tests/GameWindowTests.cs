@@ -68,8 +68,8 @@ public sealed class GameWindowTests
             if (Count(image, x - 3, x + 4, y - 3, y + 4, p => p is { R: > 200, G: > 200, B: > 200 }) > 0) guide++;
         }
         Assert.True(guide > 70, $"points of the guide line drawn: {guide} of 81");
-        Assert.True(Near(image[150, 41], 0xE5, 0x39, 0x35, 24), $"health bar: {image[150, 41]}");
-        var score = Count(image, 160, 380, 105, 160, p => p is { R: > 235, G: > 235, B: > 235 });
+        Assert.True(Near(image[130, 29], 0xE5, 0x39, 0x35, 24), $"health bar: {image[130, 29]}");
+        var score = Count(image, 244, 442, 14, 70, p => p is { R: > 235, G: > 235, B: > 235 });
         Assert.True(score > 150, $"score text pixels: {score}");
         var analytics = Analytics(run);
         Assert.Contains("\"play\"", analytics);

@@ -3,17 +3,19 @@ using Engine;
 namespace Tolvar.Desktop;
 
 /// <summary>
-/// Test tooling ("--trace"): writes to the console each scene as it loads and each arrow the player looses (the
-/// player's archer going from holding an arrow to holding none).
+/// Test tooling ("--trace"): writes to the console each scene as it loads, each arrow the player looses (the
+/// player's archer going from holding an arrow to holding none) and each hit the player takes (its health falling).
 /// </summary>
 internal sealed class GameTrace : IFrameSystem
 {
     public const string Option = "--trace";
     public const string ShotLine = "Arrow loosed";
+    public const string HitLine = "Player hit";
 
     private string? _scene;
     private Character? _character;
     private bool _loaded;
+    private float _health;
 
     public FrameStage Stage => FrameStage.LateUpdate;
 
@@ -29,8 +31,14 @@ internal sealed class GameTrace : IFrameSystem
         var view = GameObject.FindFirstObjectByType<LevelView>();
         var character = view?.EntityManager.CharacterManager.Character;
         var loaded = character?.IsLoaded ?? false;
-        if (character != null && character == _character && _loaded && !loaded) EngineConsole.Log(ShotLine);
+        var health = character?.Health ?? 0f;
+        if (character != null && character == _character)
+        {
+            if (_loaded && !loaded) EngineConsole.Log(ShotLine);
+            if (health < _health) EngineConsole.Log(HitLine);
+        }
         _character = character;
         _loaded = loaded;
+        _health = health;
     }
 }

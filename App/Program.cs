@@ -45,6 +45,7 @@ public static class Program
         {
             if (click is { } c) host.InputSource = new ScriptedClick(host.InputSource, host, c.Point, c.Frame);
             gestures?.Install(host, options.ScreenshotPath);
+            if (rest.Contains(ScriptedAimer.Option)) host.InputSource = new ScriptedAimer(host.InputSource, host);
             if (timeScale is { } scale) host.Clock.TimeScale = scale;
             if (adSeconds is { } seconds) ShortenAds(seconds);
             if (rest.Contains(GameTrace.Option)) host.AddSystem(new GameTrace());

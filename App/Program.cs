@@ -48,7 +48,7 @@ public static class Program
             if (rest.Contains(ScriptedAimer.Option)) host.InputSource = new ScriptedAimer(host.InputSource, host);
             if (timeScale is { } scale) host.Clock.TimeScale = scale;
             if (adSeconds is { } seconds) ShortenAds(seconds);
-            if (rest.Contains(GameTrace.Option)) host.AddSystem(new GameTrace());
+            if (rest.Contains(GameTrace.Option)) host.AddSystem(new GameTrace(rest.Contains(GameTrace.UntilHitOption), options.ScreenshotPath));
             host.Scenes.Load(rest.Contains(PlaceholderOption) ? PlaceholderScene.Name : GameContent.FirstScene);
             if (rest.Contains(FrameworkDemo.Option)) FrameworkDemo.Start();
             if (adPreview is { } preview) AdPreview.Start(preview.Format, preview.Inspector);

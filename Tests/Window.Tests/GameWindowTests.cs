@@ -88,15 +88,27 @@ public sealed class GameWindowTests
     }
 
     [Fact]
-    public void AScriptedPlayerIsHitByEnemyArrowsAndAfterALevelUpNoArcherIsUnderTheHud()
+    public void AScriptedPlayerPlaysUntilAnEnemyArrowHitsIt()
+    {
+        // a level-up before the first hit waits for a choice: the first two are made
+        var run = WindowRun.StartGame(5000, "--ad-seconds", AdSeconds, "--time-scale", "3", "--trace", "--aim", "--until-hit",
+            "--tap", "PlayButton", "--tap", "SelectAbilityDialog/Panel/AbilityButton0", "--tap", "SelectAbilityDialog/Panel/AbilityButton0");
+
+        AssertClean(run);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0).ToList();
+        // the run ends at the first hit
+        Assert.Single(lines, "Player hit");
+        Assert.Contains("Arrow loosed", lines);
+    }
+
+    [Fact]
+    public void AfterALevelUpNoArcherIsUnderTheHud()
     {
         var run = WindowRun.StartGame(5000, "--ad-seconds", AdSeconds, "--time-scale", "3", "--trace", "--aim",
             "--tap", "PlayButton", "--tap", "SelectAbilityDialog/Panel/AbilityButton0", "--until", "PlayField:90");
 
         AssertClean(run);
-        var lines = run.Output.Split('\n').Select(l => l.Trim()).ToList();
-        Assert.Contains("Player hit", lines);
-        Assert.Contains(lines, l => l.Contains("LevelUp: level = 1"));
+        Assert.Contains(run.Output.Split('\n'), l => l.Contains("LevelUp: level = 1"));
         Assert.Contains("\"select_ability_dialog\"", Analytics(run));
         var image = run.Screenshot();
         // the enemies' red cloth stands on the field below the display

@@ -64,9 +64,10 @@ public static class Program
         {
             if (click is { } c) host.InputSource = new ScriptedClick(host.InputSource, host, c.Point, c.Frame);
             gestures?.Install(host, options.ScreenshotPath);
+            if (args.Contains(ScriptedAimer.Option)) host.InputSource = new ScriptedAimer(host.InputSource, host);
             if (timeScale is { } scale) host.Clock.TimeScale = scale;
             if (adSeconds is { } seconds) ShortenAds(seconds);
-            if (args.Contains(GameTrace.Option)) host.AddSystem(new GameTrace());
+            if (args.Contains(GameTrace.Option)) host.AddSystem(new GameTrace(args.Contains(GameTrace.UntilHitOption), options.ScreenshotPath));
             var demo = args.Contains(FrameworkDemo.Option);
             host.Scenes.Load(demo || args.Contains(PlaceholderOption) ? PlaceholderScene.Name : GameContent.FirstScene);
             if (demo) FrameworkDemo.Start();

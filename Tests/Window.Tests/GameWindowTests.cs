@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 
 namespace Window.Tests;
 
@@ -81,8 +82,8 @@ public sealed class GameWindowTests
             if (Count(image, x - 3, x + 4, y - 3, y + 4, p => p is { R: > 200, G: > 200, B: > 200 }) > 0) guide++;
         }
         Assert.True(guide > 70, $"points of the guide line drawn: {guide} of 81");
-        Assert.True(Near(image[150, 41], 0xE5, 0x39, 0x35, 24), $"health bar: {image[150, 41]}");
-        var score = Count(image, 160, 380, 105, 160, p => p is { R: > 235, G: > 235, B: > 235 });
+        Assert.True(Near(image[130, 29], 0xE5, 0x39, 0x35, 24), $"health bar: {image[130, 29]}");
+        var score = Count(image, 244, 442, 14, 70, p => p is { R: > 235, G: > 235, B: > 235 });
         Assert.True(score > 150, $"score text pixels: {score}");
         var analytics = Analytics(run);
         Assert.Contains("\"play\"", analytics);
@@ -97,6 +98,50 @@ public sealed class GameWindowTests
 
         AssertClean(run);
         Assert.Single(run.Output.Split('\n'), l => l.Trim() == "Arrow loosed");
+    }
+
+    [Fact]
+    public void AScriptedPlayerPlaysUntilAnEnemyArrowHitsIt()
+    {
+        // a level-up before the first hit waits for a choice: the first two are made
+        var run = WindowRun.StartGame(5000, "--ad-seconds", AdSeconds, "--time-scale", "3", "--trace", "--aim", "--until-hit",
+            "--tap", "PlayButton", "--tap", "SelectAbilityDialog/Panel/AbilityButton0", "--tap", "SelectAbilityDialog/Panel/AbilityButton0");
+
+        AssertClean(run);
+        var lines = run.Output.Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0).ToList();
+        // the run ends at the first hit
+        Assert.Single(lines, "Player hit");
+        Assert.Contains("Arrow loosed", lines);
+    }
+
+    [Fact]
+    public void AfterALevelUpNoArcherIsUnderTheHud()
+    {
+        var run = WindowRun.StartGame(5000, "--ad-seconds", AdSeconds, "--time-scale", "3", "--trace", "--aim",
+            "--tap", "PlayButton", "--tap", "SelectAbilityDialog/Panel/AbilityButton0", "--until", "PlayField:90");
+
+        AssertClean(run);
+        Assert.Contains(run.Output.Split('\n'), l => l.Contains("LevelUp: level = 1"));
+        Assert.Contains("\"select_ability_dialog\"", Analytics(run));
+        var image = run.Screenshot();
+        // the enemies' red cloth stands on the field below the display
+        var enemies = Count(image, 0, 540, 80, 900, p => Near(p, 0xB8, 0x43, 0x3A, 10));
+        Assert.True(enemies > 100, $"enemy cloth pixels on the field: {enemies}");
+        // the display's pills let through 45 % of what lies beneath them: no enemy colour shows through
+        // (status below its heart and health row, score, pause; 540 x 960 window)
+        var under = Count(image, 10, 226, 42, 74, ShowsAnEnemyThroughAPill)
+            + Count(image, 234, 452, 10, 74, ShowsAnEnemyThroughAPill)
+            + Count(image, 464, 528, 12, 76, ShowsAnEnemyThroughAPill);
+        Assert.True(under == 0, $"pixels of an enemy under the display: {under}");
+    }
+
+    // what lies beneath a pill of (0.05, 0.09, 0.14) at alpha 0.55, compared with the enemy's cloth, its dark and its skin
+    private static bool ShowsAnEnemyThroughAPill((byte R, byte G, byte B, byte A) pixel)
+    {
+        static int Beneath(byte shown, float pill) => (int)MathF.Round((shown - 0.55f * pill * 255f) / 0.45f);
+        var beneath = (R: Beneath(pixel.R, 0.05f), G: Beneath(pixel.G, 0.09f), B: Beneath(pixel.B, 0.14f));
+        bool Is(int r, int g, int b) => Math.Abs(beneath.R - r) <= 24 && Math.Abs(beneath.G - g) <= 24 && Math.Abs(beneath.B - b) <= 24;
+        return Is(0xB8, 0x43, 0x3A) || Is(0x78, 0x2C, 0x26) || Is(0xF1, 0xC2, 0x7D);
     }
 
     [Fact]

@@ -15,6 +15,16 @@ public static class LevelSceneBuilder
 
     public static readonly Color GuideColour = Color.White.WithAlpha(0.85f);
 
+    // canvas units of the heads-up display
+    private const float HudMargin = 10f;
+    private const float HudBand = 64f;
+    private const float ScoreLeft = 234f;
+    private const float ScoreRight = 88f;
+    private const float ButtonSize = 64f;
+    private const float ButtonMargin = 12f;
+    // below the pause button, with room for the ad tag on its corner
+    private const float HelmetTop = 92f;
+
     public static void Build()
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -43,27 +53,34 @@ public static class LevelSceneBuilder
         trigger.Add(PointerEventKind.Drag, scene.OnTouchMoved);
         trigger.Add(PointerEventKind.PointerUp, scene.OnTouchEnded);
 
-        var status = Ui.Place("Status", canvas.Transform, Ui.TopLeft, new Vector2(12f, -12f), new Vector2(262f, 96f));
-        Ui.Fill(status, GameStyle.HudPill, 22f).RaycastTarget = false;
-        Ui.Picture(Ui.Place("Heart", status, Ui.TopLeft, new Vector2(10f, -10f), new Vector2(38f, 38f)), IconArt.Heart);
-        var health = Ui.Place("HealthBar", status, Ui.TopLeft, new Vector2(56f, -16f), new Vector2(194f, 26f));
+        // the heads-up display keeps to a band along the top, above the highest reach of an archer in the spawn area
+        // (an apple on the head of one at the area's top), and to the right-hand column, which no archer reaches
+        var status = Ui.Place("Status", canvas.Transform, Ui.TopLeft, new Vector2(HudMargin, -HudMargin), new Vector2(216f, HudBand));
+        Ui.Fill(status, GameStyle.HudPill, 18f).RaycastTarget = false;
+        Ui.Picture(Ui.Place("Heart", status, Ui.TopLeft, new Vector2(8f, -6f), new Vector2(26f, 26f)), IconArt.Heart);
+        var health = Ui.Place("HealthBar", status, Ui.TopLeft, new Vector2(40f, -9f), new Vector2(166f, 20f));
         var characterHealth = health.GameObject.AddComponent<CharacterHealth>();
         characterHealth.HealthBar = Ui.Bar(health, GameStyle.Danger);
-        var levelText = Ui.Text(Ui.Place("LevelText", status, Ui.TopLeft, new Vector2(12f, -56f), new Vector2(80f, 32f)), "", 24f, GameStyle.OnColour, TextAlignment.Left);
-        var exp = Ui.Place("ExpBar", status, Ui.TopLeft, new Vector2(92f, -63f), new Vector2(158f, 18f));
+        var levelText = Ui.Text(Ui.Place("LevelText", status, Ui.TopLeft, new Vector2(8f, -35f), new Vector2(64f, 24f)), "", 20f, GameStyle.OnColour, TextAlignment.Left);
+        var exp = Ui.Place("ExpBar", status, Ui.TopLeft, new Vector2(72f, -40f), new Vector2(134f, 14f));
         var characterExp = exp.GameObject.AddComponent<CharacterExp>();
         characterExp.ExpBar = Ui.Bar(exp, GameStyle.Experience);
         characterExp.LevelText = levelText;
         scene.CharacterHealth = characterHealth;
         scene.CharacterExp = characterExp;
 
-        var score = Ui.Place("Score", canvas.Transform, Ui.Top, new Vector2(0f, -128f), new Vector2(240f, 56f));
-        Ui.Fill(score, GameStyle.HudPill, 28f).RaycastTarget = false;
-        scene.ScoreText = Ui.Text(Ui.Stretch("ScoreText", score), "", 34f, GameStyle.OnColour);
+        // the score takes the rest of the band, between the status and the pause button
+        var score = RectTransform.Create("Score", canvas.Transform).SetAnchors(Ui.TopLeft, Ui.TopRight);
+        score.Pivot = Ui.Top;
+        score.SizeDelta = new Vector2(-(ScoreLeft + ScoreRight), HudBand);
+        score.AnchoredPosition = new Vector2((ScoreLeft - ScoreRight) / 2f, -HudMargin);
+        Ui.Fill(score, GameStyle.HudPill, 22f).RaycastTarget = false;
+        scene.ScoreText = Ui.Text(Ui.Stretch("ScoreText", score), "", 28f, GameStyle.OnColour);
 
-        Ui.IconButton(Ui.Place("PauseButton", canvas.Transform, Ui.TopRight, new Vector2(-14f, -14f), new Vector2(72f, 72f)), IconArt.Pause, GameStyle.HudPill, scene.OnPauseButtonPressed);
-        var helmet = Ui.Place("HelmetButton", canvas.Transform, Ui.TopRight, new Vector2(-14f, -100f), new Vector2(72f, 72f));
-        Ui.IconButton(helmet, IconArt.Helmet, GameStyle.Steel, scene.OnHelmetButtonPressed);
+        var button = new Vector2(ButtonSize, ButtonSize);
+        Ui.IconButton(Ui.Place("PauseButton", canvas.Transform, Ui.TopRight, new Vector2(-ButtonMargin, -ButtonMargin), button), IconArt.Pause, GameStyle.HudPill, scene.OnPauseButtonPressed);
+        var helmet = Ui.Place("HelmetButton", canvas.Transform, Ui.TopRight, new Vector2(-ButtonMargin, -HelmetTop), button);
+        Ui.IconButton(helmet, IconArt.Helmet, GameStyle.Secondary, scene.OnHelmetButtonPressed);
         Ui.AdTag(helmet);
     }
 

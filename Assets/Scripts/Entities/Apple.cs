@@ -5,7 +5,7 @@ namespace Tolvar;
 
 /// <summary>
 /// An apple carried on an archer's head through its <see cref="HasApple"/>. Static (kinematic) while worn; shot
-/// off, it falls as a dynamic body and stays in the world until the level is cleared.
+/// off, it falls as a dynamic body and leaves the world once it is below the level.
 /// </summary>
 public sealed class Apple : Entity
 {
@@ -44,7 +44,9 @@ public sealed class Apple : Entity
         if (_initialized) return;
         _initialized = true;
         _body = GetComponent<RigidBody2D>();
-        GetComponent<Updater>()?.OnBegin(OnBegin);
+        GetComponent<Updater>()?
+            .OnBegin(OnBegin)
+            .OnUpdate(OnUpdateStep);
     }
 
     private void OnBegin()
@@ -52,5 +54,12 @@ public sealed class Apple : Entity
         if (_body == null) return;
         _body.Velocity = Vector2.Zero;
         _body.AngularVelocity = 0f;
+    }
+
+    // a worn apple ends with its wearer; a loose one would otherwise fall for ever
+    private void OnUpdateStep(float delta)
+    {
+        if (Owner != null || _body == null || EntityManager == null) return;
+        if (_body.Position.Y < -EntityManager.ConfigManager.LevelHeight / 2f) Kill();
     }
 }

@@ -203,8 +203,8 @@ public sealed class Archer : Entity
         _isLoaded = true;
         UpdateArrow();
 
-        var local = Transform.LocalPosition;
-        var (angle, power) = CalculateVelocity(player.BodyPosition - new Vector2(local.X, local.Y));
+        // solved from the bow string, where the arrow leaves, not from the archer's feet
+        var (angle, power) = CalculateVelocity(player.BodyPosition - Skeleton.ArrowPosition);
         var skeleton = Skeleton;
         _shootingTween = Tween.Sequence()
             .Append(Tween.To(() => skeleton.Angle, value =>

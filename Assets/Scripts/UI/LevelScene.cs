@@ -105,8 +105,11 @@ public sealed class LevelScene : Component
         if (IsPlaying) View.OnTouchEnded(ToWorld(pointerEvent.Position));
     }
 
+    /// <summary>Buys a helmet with a rewarded ad; ignored while the archer is dying or being revived.</summary>
     public void OnHelmetButtonPressed()
     {
+        // a helmet bought then would go on the dead archer, which the revive replaces
+        if (!IsPlaying) return;
         _logManager?.Log(string.Format(CultureInfo.InvariantCulture, "level = {0}", _level));
         _analyticsManager?.LogEvent(new ClickEvent { Button = "helmet" });
         _audioManager?.PlaySound(Audio.Button, 1f);

@@ -53,8 +53,8 @@ public static class PathUtils
 
     /// <summary>
     /// Solves a lob towards <paramref name="target"/>: a random launch angle at most 45 degrees above the line to
-    /// the target, and the power found by bisection between the two bounds. The grid is built on the first call
-    /// with the physics gravity in force then.
+    /// the target (along the line for a target straight above or below), and the power found by bisection between
+    /// the two bounds. The grid is built on the first call with the physics gravity in force then.
     /// </summary>
     public static (float Angle, float Power, Vector2 Velocity) CalculateVelocity(Vector2 target, float minPower, float maxPower)
     {
@@ -69,14 +69,17 @@ public static class PathUtils
 
     internal static (float Angle, float Power, Vector2 Velocity) CalculateVelocity(PathHelper helper, Vector2 target, float minPower, float maxPower)
     {
-        if (target.X >= 0)
+        // mirrored once: a target straight above or below (x of 0 or -0) is its own mirror
+        if (target.X > 0)
         {
             var (angle, power, velocity) = CalculateVelocity(helper, new Vector2(-target.X, target.Y), minPower, maxPower);
             return (-angle, power, new Vector2(-velocity.X, velocity.Y));
         }
 
         var baseAngle = AngleFromUp(target);
-        var launchAngle = EngineRandom.Range(MathF.Max(baseAngle - 45f, 15f), baseAngle);
+        // no lob to the side comes back over the launch point: a target straight above or below is shot along the line
+        var launchAngle = target.X == 0f ? baseAngle : EngineRandom.Range(MathF.Max(baseAngle - 45f, 15f), baseAngle);
+        var leastPower = minPower;
         for (var i = 0; i < BisectionSteps; i++)
         {
             var speed = (minPower + maxPower) / 2f;
@@ -84,8 +87,27 @@ public static class PathUtils
             if (IsHigh(s_path, target)) maxPower = speed;
             else minPower = speed;
         }
+        if (minPower == leastPower && launchAngle != baseAngle)
+        {
+            helper.GetPositions(launchAngle, minPower, s_path);
+            if (IsHigh(s_path, target)) launchAngle = SteepenToTarget(helper, target, launchAngle, baseAngle, minPower);
+        }
         var radians = launchAngle / RadToDeg;
         return (launchAngle, minPower, minPower * new Vector2(-MathF.Sin(radians), MathF.Cos(radians)));
+    }
+
+    // even the least power carries a lob at this angle over the target: turn it towards the line to the target,
+    // along which every path passes below it, until the least power comes down on the target
+    private static float SteepenToTarget(PathHelper helper, Vector2 target, float high, float low, float power)
+    {
+        for (var i = 0; i < BisectionSteps; i++)
+        {
+            var angle = (high + low) / 2f;
+            helper.GetPositions(angle, power, s_path);
+            if (IsHigh(s_path, target)) high = angle;
+            else low = angle;
+        }
+        return high;
     }
 
     // whether the path passes above the target: judged at the last point before it crosses the target's x

@@ -129,6 +129,32 @@ public sealed class WornItemTests
     }
 
     [Fact]
+    public void AReleasedAppleLeavesTheWorldOnceItIsBelowTheLevel()
+    {
+        using var engine = new TestEngine();
+        var world = MakeContentWorld();
+        var wearer = new Wearer(world);
+        wearer.Apple.Equip();
+        var apple = wearer.Apple.Item!;
+        var body = apple.GetComponent<RigidBody2D>()!;
+        var bottom = -world.ConfigManager.LevelHeight / 2f;
+
+        apple.Release();
+        var lastSeen = float.MaxValue;
+        var steps = 0;
+        while (apple.IsAlive && steps++ < 600)
+        {
+            lastSeen = body.Position.Y;
+            world.ProcessUpdate(Step);
+        }
+
+        Assert.False(apple.IsAlive);
+        Assert.Empty(world.FindEntities<Apple>());
+        // it was still above the level one step before it left: it leaves in the step that takes it below
+        Assert.InRange(lastSeen, bottom, bottom + 0.2f);
+    }
+
+    [Fact]
     public void AHelmetTakesTheWearersSideAndSitsOnTheHead()
     {
         using var engine = new TestEngine();

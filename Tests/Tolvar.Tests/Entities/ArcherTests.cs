@@ -74,7 +74,8 @@ public sealed class ArcherTests
         random.Floats.Enqueue(50f);
         EngineRandom.Source = random;
         engine.Frame();
-        var target = game.Player.BodyPosition - ArcherPosition;
+        // solved from the bow string, where the arrow is nocked when the draw begins
+        var target = game.Player.BodyPosition - archer.Skeleton!.ArrowPosition;
         var (solvedAngle, solvedPower, _) = PathUtils.CalculateVelocity(target, 5f, 16f);
 
         engine.RunUntil(() => Held(game).Any(), maxFrames: 400);
@@ -89,7 +90,7 @@ public sealed class ArcherTests
         Assert.Equal(solvedPower, body.Velocity.Length(), 3);
         Assert.Equal(Faction.Foe, arrow.Faction);
         Assert.Equal(1f, arrow.AttackDamage);
-        Assert.Equal(0f, archer.Skeleton!.PowerRatio);
+        Assert.Equal(0f, archer.Skeleton.PowerRatio);
     }
 
     [Theory]

@@ -74,11 +74,17 @@ internal sealed class LevelSceneFixture : IDisposable
     /// <summary>Kills the current archer and runs until the level has failed (1.5 s later).</summary>
     public void Die()
     {
+        Kill();
+        Engine.Advance(1.6f);
+    }
+
+    /// <summary>Kills the current archer; the level is failing from then on.</summary>
+    public void Kill()
+    {
         var player = Player;
         var collider = player.GetComponentInChildren<Collider2D>()!;
         var position = new Vector2(player.Transform.Position.X, player.Transform.Position.Y);
         player.GetComponent<HasHealth>()!.Damage(player.Health + 1f, false, collider, position, Vector2.Zero);
-        Engine.Advance(1.6f);
     }
 
     /// <summary>Gives the experience of the first level.</summary>

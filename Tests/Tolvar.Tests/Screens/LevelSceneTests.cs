@@ -263,6 +263,45 @@ public sealed class LevelSceneTests
         Assert.False(level.IsPaused);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHelmetButtonDoesNothingWhileTheArcherIsDyingOrBeingRevived(bool reviving)
+    {
+        using var level = new LevelSceneFixture();
+        level.Kill();
+        if (reviving)
+        {
+            level.Engine.Advance(1.6f);
+            level.Click(level.Dialog<ReviveDialog>()!, "FreeButton");
+            level.Ads.Finish(AdResult.Completed);
+            level.Engine.Advance(0.3f);
+            Assert.Equal(LevelView.State.Reviving, level.View.CurrentState);
+        }
+        var shows = level.Ads.Shows.Count;
+
+        level.Screens.Click(level.Scene, "HelmetButton");
+
+        Assert.Equal(shows, level.Ads.Shows.Count);
+        Assert.Null(level.Dialog<BlockDialog>());
+        Assert.False(level.IsPaused);
+        Assert.DoesNotContain("helmet", level.Screens.Clicks);
+
+        if (!reviving)
+        {
+            level.Engine.Advance(1.6f);
+            level.Click(level.Dialog<ReviveDialog>()!, "FreeButton");
+            level.Ads.Finish(AdResult.Completed);
+        }
+        level.Engine.Advance(1.3f);
+        Assert.True(level.Scene.IsPlaying);
+        Assert.False(level.Player.IsHelmetEquipped);
+        level.Screens.Click(level.Scene, "HelmetButton");
+        level.Ads.Finish(AdResult.Completed);
+        level.Engine.Frame();
+        Assert.True(level.Player.IsHelmetEquipped);
+    }
+
     [Fact]
     public void ThePauseDialogResumesAndItsResultsLeaveTheLevel()
     {

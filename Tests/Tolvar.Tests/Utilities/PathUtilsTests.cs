@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
 using System.Numerics;
 using Engine.Testing;
 using Tolvar;
@@ -125,6 +127,8 @@ public sealed class PathUtilsTests
     [InlineData(-8f, -2f)]
     [InlineData(-4f, 1f)]
     [InlineData(-3f, -1f)]
+    [InlineData(-1.3f, -4.3f)]
+    [InlineData(-2.1f, -4.3f)]
     public void ASolvedShotPassesCloseToTheTarget(float x, float y)
     {
         // the grid keeps a point every 10 steps, so a solve is good to about one unit at these ranges
@@ -139,6 +143,49 @@ public sealed class PathUtilsTests
             foreach (var p in path) closest = MathF.Min(closest, Vector2.Distance(p, target));
             Assert.True(closest < 1.25f, $"seed {seed}: the shot passes {closest} from the target");
         }
+    }
+
+    [Theory]
+    [InlineData("0", "3")]
+    [InlineData("-0", "3")]
+    [InlineData("0", "-3")]
+    [InlineData("-0", "-3")]
+    public void ATargetStraightAboveOrBelowGetsAShotThatReachesIt(string x, string y)
+    {
+        // solved in a child process: a solve that recursed for ever would end the test run with it
+        var child = ChildProcess.Run(typeof(PathUtilsTests), nameof(SolveInChild), x, y);
+
+        Assert.True(child.ExitCode == 0, $"the solve ended its process ({child.ExitCode}): {child.Error}");
+        var answer = Array.ConvertAll(child.Output.Split(' '), v => float.Parse(v, CultureInfo.InvariantCulture));
+        var (power, velocity) = (answer[1], new Vector2(answer[2], answer[3]));
+        Assert.InRange(power, 5f, 16f);
+        Assert.Equal(power, velocity.Length(), 3);
+        var target = new Vector2(float.Parse(x, CultureInfo.InvariantCulture), float.Parse(y, CultureInfo.InvariantCulture));
+        var miss = ClosestApproach(velocity, target, seconds: 4f);
+        Assert.True(miss < 0.25f, $"the shot {velocity} passes {miss} from {target}");
+    }
+
+    /// <summary>Solves a lob at (x, y) on the solver's grid; prints the angle, the power and the velocity.</summary>
+    internal static string SolveInChild(string[] args)
+    {
+        using var engine = new TestEngine(seed: 3);
+        var target = new Vector2(float.Parse(args[0], CultureInfo.InvariantCulture), float.Parse(args[1], CultureInfo.InvariantCulture));
+        var (angle, power, velocity) = PathUtils.CalculateVelocity(SolverGrid.Value, target, 5f, 16f);
+        return string.Join(' ', new[] { angle, power, velocity.X, velocity.Y }.Select(v => v.ToString("R", CultureInfo.InvariantCulture)));
+    }
+
+    // a plain step of the body at 1/60 s: velocity takes gravity, then the position takes the velocity
+    private static float ClosestApproach(Vector2 velocity, Vector2 target, float seconds)
+    {
+        var position = Vector2.Zero;
+        var closest = Vector2.Distance(position, target);
+        for (var t = 0f; t < seconds; t += Step)
+        {
+            velocity += Gravity * Step;
+            position += velocity * Step;
+            closest = MathF.Min(closest, Vector2.Distance(position, target));
+        }
+        return closest;
     }
 
     private static List<Vector2> PathAt(float angle, float speed)

@@ -1,0 +1,7 @@
+namespace Tolvar.Tests;
+
+/// <summary>The test assembly's entry point, used only when <see cref="ChildProcess"/> runs a probe in a process of its own.</summary>
+internal static class Program
+{
+    public static int Main(string[] args) => ChildProcess.RunProbe(args);
+}

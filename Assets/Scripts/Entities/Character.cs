@@ -309,7 +309,7 @@ public sealed class Character : Entity
             Fire = OnFire;
         }
 
-        public ShotConfig Config;
+        public ShotConfig Config { get; set; }
 
         public Action Fire { get; }
 

@@ -58,8 +58,9 @@ public static class Program
         FrameworkResources.Register(host.Resources);
         PlaceholderScene.Register(host);
         GameContent.Register();
-        FirebaseAnalytics.Backend = new JsonLinesAnalyticsBackend(Path.Combine(dataFolder, JsonLinesAnalyticsBackend.DefaultFileName));
-        FirebaseRemoteConfig.Backend = RemoteConfigBackend.ForFolder(dataFolder);
+        // a copy that may not save writes nothing in the data folder, so two copies never append to one file
+        FirebaseAnalytics.Backend = new JsonLinesAnalyticsBackend(Path.Combine(dataFolder, JsonLinesAnalyticsBackend.DefaultFileName), isReadOnly: preferences.IsReadOnly);
+        FirebaseRemoteConfig.Backend = RemoteConfigBackend.ForFolder(dataFolder, preferences.IsReadOnly);
         RaylibWindow.Run(host, options, () =>
         {
             if (click is { } c) host.InputSource = new ScriptedClick(host.InputSource, host, c.Point, c.Frame);

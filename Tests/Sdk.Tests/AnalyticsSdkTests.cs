@@ -112,4 +112,30 @@ public sealed class AnalyticsSdkTests : IDisposable
         });
         Assert.Equal(new[] { null, null, "\u00e9t\u00e9", null, "\u00e9t\u00e9" }, values);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReadOnlyJsonLinesBackendLeavesTheFileAsItWasOrAbsent(bool exists)
+    {
+        var path = Path.Combine(_folder, JsonLinesAnalyticsBackend.DefaultFileName);
+        // another copy's file, byte-order mark included: not even the mark may be dropped
+        var before = System.Text.Encoding.UTF8.GetPreamble().Concat("{\"kind\":\"event\",\"name\":\"old\",\"parameters\":[]}\n"u8.ToArray()).ToArray();
+        if (exists)
+        {
+            Directory.CreateDirectory(_folder);
+            File.WriteAllBytes(path, before);
+        }
+        var backend = new JsonLinesAnalyticsBackend(path, isReadOnly: true);
+        FirebaseAnalytics.Backend = backend;
+
+        FirebaseAnalytics.LogEvent("run", "index", 1);
+        FirebaseAnalytics.SetUserProperty("days_played", "3");
+        FirebaseAnalytics.SetAnalyticsCollectionEnabled(false);
+        FirebaseAnalytics.SetAnalyticsCollectionEnabled(true);
+
+        Assert.True(backend.IsReadOnly);
+        if (exists) Assert.Equal(before, File.ReadAllBytes(path));
+        else Assert.False(Directory.Exists(_folder));
+    }
 }

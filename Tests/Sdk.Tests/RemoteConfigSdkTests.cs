@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using Engine.Testing;
 using Sdk.Firebase.RemoteConfig;
 using Sdk.Scripting;
@@ -105,6 +106,32 @@ public sealed class RemoteConfigSdkTests : IDisposable
 
         var third = RemoteConfigBackend.ForFolder(_folder);
         Assert.Equal("7", third.ActiveValues["level"]);
+    }
+
+    [Fact]
+    public void AReadOnlyDesktopFolderReadsTheStateAndKeepsItsChangesInMemory()
+    {
+        using var engine = new TestEngine();
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, RemoteConfigBackend.ServerFileName), "{\"level\": 7}");
+        FirebaseRemoteConfig.Backend = RemoteConfigBackend.ForFolder(_folder);
+        engine.Await(FirebaseRemoteConfig.DefaultInstance.FetchAsync());
+        var statePath = Path.Combine(_folder, RemoteConfigBackend.StateFileName);
+        var state = File.ReadAllText(statePath);
+        File.WriteAllText(Path.Combine(_folder, RemoteConfigBackend.ServerFileName), "{\"level\": 9}");
+
+        var readOnly = RemoteConfigBackend.ForFolder(_folder, isReadOnly: true);
+        FirebaseRemoteConfig.Backend = readOnly;
+        Assert.Equal(LastFetchStatus.Success, FirebaseRemoteConfig.DefaultInstance.Info.LastFetchStatus);
+        Assert.True(engine.Await(FirebaseRemoteConfig.DefaultInstance.ActivateAsync()));
+        Assert.Equal(7L, FirebaseRemoteConfig.DefaultInstance.GetValue("level").LongValue);
+        engine.Await(FirebaseRemoteConfig.DefaultInstance.FetchAsync());
+        Assert.Equal("9", readOnly.FetchedValues!["level"]);
+
+        Assert.Equal(state, File.ReadAllText(statePath));
+        Assert.Equal(new[] { RemoteConfigBackend.ServerFileName, RemoteConfigBackend.StateFileName },
+            Directory.GetFiles(_folder).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal));
+        Assert.Null(RemoteConfigBackend.ForFolder(_folder).ActiveValues.GetValueOrDefault("level"));
     }
 
     [Fact]

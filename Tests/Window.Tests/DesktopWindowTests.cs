@@ -251,19 +251,30 @@ public sealed class DesktopWindowTests
             // this test holds the saved data, as a first copy of the program would
             using var first = new FilePreferenceStore(Path.Combine(data, "preferences.json"));
             first.SetString("level_data", "{\"high_score\":12}");
-            var before = File.ReadAllText(first.FilePath);
+            // what the first copy's analytics and remote configuration left in the folder
+            File.WriteAllText(Path.Combine(data, "analytics.jsonl"), "{\"kind\":\"event\",\"name\":\"first\",\"parameters\":[]}\n");
+            File.WriteAllText(Path.Combine(data, "remote_config_state.json"), "{\"LastFetchStatus\":1,\"Fetched\":null,\"Active\":{}}");
+            var before = FolderContents(data);
 
             var run = WindowRun.StartGameWithData(data, 400, "--ad-seconds", AdSeconds, "--trace", "--until", "Canvas/PlayButton:10");
 
             Assert.Equal(0, run.ExitCode);
             Assert.Contains("Scene: MenuScene", run.Output);
             Assert.Contains("this copy will not save anything", run.Error);
-            Assert.Equal(before, File.ReadAllText(first.FilePath));
-            Assert.Empty(Directory.GetFiles(data, "preferences.json.corrupt-*"));
+            Assert.Equal(before, FolderContents(data));
         }
         finally
         {
             Directory.Delete(data, recursive: true);
         }
     }
+
+    /// <summary>
+    /// Every file under the folder by its relative name, with its size and contents; a lock file is held open by
+    /// its store, so only its size counts.
+    /// </summary>
+    private static Dictionary<string, (long Size, string Contents)> FolderContents(string folder) =>
+        new DirectoryInfo(folder).GetFiles("*", SearchOption.AllDirectories).ToDictionary(
+            file => Path.GetRelativePath(folder, file.FullName),
+            file => (file.Length, file.Extension == ".lock" ? "" : File.ReadAllText(file.FullName)));
 }

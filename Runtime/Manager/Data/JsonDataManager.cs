@@ -6,6 +6,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using System.Threading.Tasks;
+using Corvane.Internal;
 using Engine;
 
 namespace Corvane;
@@ -14,8 +15,9 @@ namespace Corvane;
 /// The data service over the engine's preference store. Records are compact JSON of their public fields and
 /// properties under their declared or JSON names, nulls included, written by the record's run-time type. On
 /// reading, members absent from the text keep their constructor values and unknown names are ignored; a stored
-/// collection takes the place of the one the constructor made. A record that cannot be read is reported, kept
-/// under its key followed by <see cref="DamagedSuffix"/>, and read as the default.
+/// collection takes the place of the one the constructor made. A null in place of a number or a flag reads as
+/// absent (<see cref="NullValuesAsAbsent"/>). A record that cannot be read is reported, kept under its key
+/// followed by <see cref="DamagedSuffix"/>, and read as the default.
 /// </summary>
 public sealed class JsonDataManager : IDataManager
 {
@@ -26,7 +28,8 @@ public sealed class JsonDataManager : IDataManager
     {
         IncludeFields = true,
         PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { ReplaceCollections } },
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { ReplaceCollections, NullValuesAsAbsent.SkipNullMembers } },
+        Converters = { new NullValuesAsAbsent.TableConverters() },
     };
 
     public Task Initialize() => Task.CompletedTask;

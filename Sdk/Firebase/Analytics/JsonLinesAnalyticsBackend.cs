@@ -10,6 +10,7 @@ namespace Sdk.Firebase.Analytics;
 /// The desktop's analytics: appends one JSON object per call to a local file (time, kind, name and the typed
 /// parameters or value), with no byte-order mark; the mark that earlier builds put at the start of the file is
 /// dropped before the first write. While collection is switched off, events and user properties are not written.
+/// A read-only backend (another copy of the program owns the data folder) drops every call and never touches the file.
 /// </summary>
 public sealed class JsonLinesAnalyticsBackend : IAnalyticsBackend
 {
@@ -22,18 +23,22 @@ public sealed class JsonLinesAnalyticsBackend : IAnalyticsBackend
     private bool _isCollectionEnabled = true;
     private bool _isStartChecked;
 
-    public JsonLinesAnalyticsBackend(string filePath, TimeProvider? timeProvider = null)
+    public JsonLinesAnalyticsBackend(string filePath, TimeProvider? timeProvider = null, bool isReadOnly = false)
     {
         FilePath = Path.GetFullPath(filePath);
         _timeProvider = timeProvider ?? TimeProvider.System;
+        IsReadOnly = isReadOnly;
     }
 
     public string FilePath { get; }
+
+    public bool IsReadOnly { get; }
 
     public void Receive(AnalyticsCall call)
     {
         if (call is AnalyticsCollectionCall collection) _isCollectionEnabled = collection.Enabled;
         else if (!_isCollectionEnabled) return;
+        if (IsReadOnly) return;
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         if (!_isStartChecked) DropByteOrderMark();
         File.AppendAllText(FilePath, Format(call) + "\n", s_encoding);

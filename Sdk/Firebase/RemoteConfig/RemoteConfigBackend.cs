@@ -14,7 +14,8 @@ namespace Sdk.Firebase.RemoteConfig;
 /// State and scripting of the remote-configuration stand-in. A fetch takes the server's values (<see
 /// cref="ServerValues"/>, or the server file of a folder backend); they become active only through a later
 /// activation, which the app makes at its next start, as the real service behaves. A folder backend keeps the
-/// last fetch status, the fetched and the active values in a state file, so they carry over to the next run.
+/// last fetch status, the fetched and the active values in a state file, so they carry over to the next run; a
+/// read-only one reads that file but keeps its changes in memory.
 /// Every call is recorded; each asynchronous call is answered by its <see cref="SdkAnswer"/>.
 /// </summary>
 public sealed class RemoteConfigBackend
@@ -28,21 +29,26 @@ public sealed class RemoteConfigBackend
     private readonly List<Action<bool>> _held = new();
     private readonly string? _serverPath;
     private readonly string? _statePath;
+    private readonly bool _isReadOnly;
     private Dictionary<string, string> _defaults = new();
     private Dictionary<string, string> _active = new();
     private Dictionary<string, string>? _fetched;
 
     public RemoteConfigBackend() { }
 
-    private RemoteConfigBackend(string folder)
+    private RemoteConfigBackend(string folder, bool isReadOnly)
     {
         _serverPath = Path.Combine(folder, ServerFileName);
         _statePath = Path.Combine(folder, StateFileName);
+        _isReadOnly = isReadOnly;
         LoadState();
     }
 
-    /// <summary>The desktop's backend: server file and state file in <paramref name="folder"/>.</summary>
-    public static RemoteConfigBackend ForFolder(string folder) => new(Path.GetFullPath(folder));
+    /// <summary>
+    /// The desktop's backend: server file and state file in <paramref name="folder"/>; with <paramref
+    /// name="isReadOnly"/> (another copy of the program owns the folder) the state file is read but never written.
+    /// </summary>
+    public static RemoteConfigBackend ForFolder(string folder, bool isReadOnly = false) => new(Path.GetFullPath(folder), isReadOnly);
 
     public IReadOnlyList<SdkCall> Calls => _calls;
 
@@ -199,7 +205,7 @@ public sealed class RemoteConfigBackend
 
     private void SaveState()
     {
-        if (_statePath == null) return;
+        if (_statePath == null || _isReadOnly) return;
         Directory.CreateDirectory(Path.GetDirectoryName(_statePath)!);
         var temp = _statePath + ".tmp";
         File.WriteAllText(temp, JsonSerializer.Serialize(new State { LastFetchStatus = LastFetchStatus, Fetched = _fetched, Active = _active }));

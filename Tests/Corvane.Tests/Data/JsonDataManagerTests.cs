@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Corvane.Internal;
@@ -131,6 +133,24 @@ public sealed class JsonDataManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"music_enabled\":null,\"Plain\":null,\"volume\":null}", "True 1 0.5 3 a=1")]
+    [InlineData("{\"music_enabled\":false,\"Plain\":null,\"volume\":0.25}", "False 1 0.25 3 a=1")]
+    [InlineData("{\"map\":{\"a\":null,\"b\":2,\"c\":null}}", "True 1 0.5 3 b=2")]
+    [InlineData("{\"map\":{\"a\":null}}", "True 1 0.5 3 ")]
+    [InlineData("{\"limit\":null,\"map\":null}", "True 1 0.5 null a=1")]
+    public void A_null_in_place_of_a_number_or_a_flag_reads_as_absent_and_a_nullable_member_takes_it(string stored, string expected)
+    {
+        Preferences.SetString("audio", stored);
+
+        var read = _data.Get("audio", new SettingsRecord());
+
+        var map = string.Join(",", read.Map.Select(entry => $"{entry.Key}={entry.Value}"));
+        Assert.Equal(expected, string.Create(CultureInfo.InvariantCulture, $"{read.MusicEnabled} {read.Plain} {read.Volume} {read.Limit?.ToString() ?? "null"} {map}"));
+        Assert.Empty(_engine.Errors);
+        Assert.False(Preferences.HasKey("audio" + JsonDataManager.DamagedSuffix));
+    }
+
+    [Theory]
     [InlineData("{\"vibration_enabled\":tr")]
     [InlineData("{not json")]
     [InlineData("{\"volume\":\"loud\"}")]
@@ -209,6 +229,8 @@ public sealed class JsonDataManagerTests : IDisposable
         [JsonPropertyName("map")] public Dictionary<string, int> Map { get; } = new() { ["a"] = 1 };
 
         [JsonPropertyName("tags")] public HashSet<string> Tags { get; } = new() { "t" };
+
+        [JsonPropertyName("limit")] public int? Limit { get; set; } = 3;
     }
 
     public sealed class DerivedRecord : SettingsRecord

@@ -56,6 +56,28 @@ public sealed class DamagedDataStartTests : IDisposable
         Assert.Equal(0, services.Resolve<ILevelManager>().HighScore);
     }
 
+    [Theory]
+    [InlineData("vibration_data", "{\"vibration_enabled\":null}")]
+    [InlineData("audio", "{\"music_enabled\":false,\"sound_enabled\":true,\"music_volume\":null,\"sound_volume\":0.5}")]
+    [InlineData("app_manager_data", "{\"app_open_count\":null,\"first_open_timestamp\":null}")]
+    [InlineData("level_data", "{\"high_score\":null}")]
+    public void ARecordWithNullMembersStartsTheGameReadingThemAsAbsentAndKeepsTheRest(string key, string stored)
+    {
+        Preferences.Store.SetString(key, stored);
+
+        _run.ReachMenu();
+        var level = _run.Play();
+        var services = ServiceLocator.Instance;
+
+        Assert.True(level.IsPlaying);
+        Assert.Empty(_run.Engine.Errors);
+        Assert.False(Preferences.Store.HasKey(key + JsonDataManager.DamagedSuffix));
+        Assert.Equal(key != "vibration_data", services.Resolve<IVibrationManager>().IsVibrationEnabled);
+        Assert.Equal(key != "audio", services.Resolve<IAudioManager>().IsMusicEnabled);
+        Assert.Equal(key == "audio" ? 0.5f : 1f, services.Resolve<IAudioManager>().SoundVolume);
+        Assert.Equal(0, services.Resolve<ILevelManager>().HighScore);
+    }
+
     [Fact]
     public void AnAnalyticsFileThatCannotBeWrittenHoldsNeitherTheStartNorARewardedAdsReward()
     {

@@ -42,18 +42,22 @@ public sealed class LevelManagerTests
         Assert.Equal(15, manager.HighScore);
     }
 
-    [Fact]
-    public void A_record_stored_as_json_null_starts_from_the_default_record()
+    [Theory]
+    [InlineData("null")]
+    [InlineData("{\"high_score\":null}")]
+    public void A_record_stored_as_json_null_or_with_a_null_best_starts_from_the_default_record(string stored)
     {
         using var engine = new TestEngine();
-        Preferences.Store.SetString("level_data", "null");
+        Preferences.Store.SetString("level_data", stored);
         var manager = new DefaultLevelManager(new CountingDataManager());
 
         Assert.True(engine.Await(manager.Initialize()));
 
         Assert.Equal(0, manager.HighScore);
+        Assert.Empty(engine.Errors);
         manager.HighScore = 7;
         Assert.Equal("{\"high_score\":7}", Preferences.Store.GetString("level_data"));
+        Assert.False(Preferences.Store.HasKey("level_data" + JsonDataManager.DamagedSuffix));
     }
 
     [Fact]

@@ -49,6 +49,10 @@ public sealed class InventoryManager : ObserverManager<InventoryManagerObserver>
         // A record stored as JSON null is no record: start as on a first start.
         var first = new Data { EquippedItems = new Dictionary<string, string>(_defaultEquippedItems) };
         _data = _dataManager.Get<Data?>(DataKey, first) ?? first;
+        // a damaged record's null entry reads as absent: nothing equipped in that category
+        if (_data.EquippedItems is { } equipped)
+            foreach (var (category, id) in equipped.ToArray())
+                if (id is null) equipped.Remove(category);
     }
 
     public IInventoryItem? GetItem(string id) => _items.GetValueOrDefault(id);

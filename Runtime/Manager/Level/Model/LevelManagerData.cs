@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Text.Json.Serialization;
 using System.Threading.Tasks;
 using Corvane.Internal;
@@ -38,6 +39,22 @@ public sealed class LevelManagerData : ILevelManagerData
         await _dataManager.Initialize();
         // A record stored as JSON null is no record: start as on a first start.
         _data = _dataManager.Get<Data?>(DataKey, new Data()) ?? new Data();
+        MendNullEntries(_data);
+    }
+
+    /// <summary>
+    /// A damaged record's null entries read as absent: a null mode has no progress, and a null level is a new level
+    /// record, so the levels after it keep their places and the mode its number of unlocked levels.
+    /// </summary>
+    private static void MendNullEntries(Data data)
+    {
+        if (data.Modes is not { } modes) return;
+        foreach (var (id, mode) in modes.ToArray())
+        {
+            if (mode is null) modes.Remove(id);
+            else if (mode.Levels is { } levels)
+                for (var i = 0; i < levels.Count; i++) levels[i] ??= new LevelData();
+        }
     }
 
     public bool IsModeUnlocked(string mode) => FindMode(mode)?.IsUnlocked ?? false;

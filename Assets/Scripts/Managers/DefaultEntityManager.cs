@@ -20,6 +20,7 @@ public sealed class DefaultEntityManager : IEntityManager
     private readonly Queue<Entity> _toBeRemovedEntities = new();
     private int _entityLocker;
     private float _accumulatedTime;
+    private IConfigManager _configManager = null!;
 
     public DefaultEntityManager(Transform view) => View = view;
 
@@ -30,8 +31,19 @@ public sealed class DefaultEntityManager : IEntityManager
     /// <summary>Set by the builder; entities play their sounds through it.</summary>
     public IAudioManager? AudioManager { get; set; }
 
-    /// <summary>Set by the builder before the first step.</summary>
-    public IConfigManager ConfigManager { get; set; } = null!;
+    /// <summary>Set by the builder before the first step; its <see cref="IConfigManager.MaxTimeStep"/> must be positive.</summary>
+    public IConfigManager ConfigManager
+    {
+        get => _configManager;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            // the step loop takes whole steps until the frame's time is used up: without a positive step it never ends
+            var step = value.MaxTimeStep;
+            if (!(step > 0f)) throw new ArgumentOutOfRangeException(nameof(value), step, "The world's MaxTimeStep must be positive");
+            _configManager = value;
+        }
+    }
 
     /// <summary>Set by the builder; the world only holds it for the entities to reach.</summary>
     public IAbilityManager AbilityManager { get; set; } = null!;

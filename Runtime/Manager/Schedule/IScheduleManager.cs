@@ -18,10 +18,13 @@ public interface IScheduleManager
     /// <summary>A timer that fires on every pass with the pass's delta.</summary>
     IScheduleEntry ScheduleUpdate(Action<IScheduleEntry, float> action);
 
-    /// <summary>Stops the timer with the id; an id that is not scheduled does nothing.</summary>
+    /// <summary>
+    /// Stops the timer with the id; an id that is not scheduled does nothing. A one-shot timer awaited through
+    /// <see cref="ScheduleManagerExtensions.ScheduleOnceAsync"/> ends its task with null when stopped before it fired.
+    /// </summary>
     void Remove(int id);
 
-    /// <summary>Stops every timer, including those scheduled earlier in the current pass.</summary>
+    /// <summary>Stops every timer, including those scheduled earlier in the current pass, as <see cref="Remove"/> does.</summary>
     void Clear();
 
     /// <summary>One pass: advances every live timer by <paramref name="delta"/>, in the owner's unit of time.</summary>

@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 using System.Threading.Tasks;
 using Corvane.Internal;
 
@@ -25,11 +26,18 @@ public static class ScheduleManagerExtensions
     public static int ScheduleUpdate(this IScheduleManager manager, Action<int, float> action) =>
         manager.ScheduleUpdate((entry, delta) => action(entry.Id, delta)).Id;
 
-    /// <summary>Completes inside the pass in which a one-shot timer of <paramref name="delay"/> fires; never when the timer is removed first.</summary>
-    public static Task<IScheduleEntry> ScheduleOnceAsync(this IScheduleManager manager, float delay)
+    /// <summary>
+    /// A one-shot timer of <paramref name="delay"/> as a task that always ends: with the timer's entry inside the
+    /// pass in which it fires, or with null when the timer is removed first (by <see cref="IScheduleManager.Remove"/>,
+    /// <see cref="IScheduleEntry.Clear"/> or a <see cref="IScheduleManager.Clear"/> of its manager). The null ending is
+    /// posted to the caller's synchronisation context, so the removing code finishes before the awaiter goes on.
+    /// </summary>
+    public static Task<IScheduleEntry?> ScheduleOnceAsync(this IScheduleManager manager, float delay)
     {
-        var source = new TaskCompletionSource<IScheduleEntry>();
-        manager.ScheduleOnce(delay, entry => source.TrySetResult(entry));
+        var source = new TaskCompletionSource<IScheduleEntry?>();
+        var context = SynchronizationContext.Current;
+        var entry = manager.ScheduleOnce(delay, fired => source.TrySetResult(fired));
+        if (entry is BaseScheduleEntry timer) timer.Removed = () => PostedCompletion.SetResult(source, null, context);
         return source.Task;
     }
 }

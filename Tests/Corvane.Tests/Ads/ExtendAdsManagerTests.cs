@@ -123,6 +123,25 @@ public sealed class ExtendAdsManagerTests
         Assert.Empty(prompts.Toasts);
     }
 
+    [Fact]
+    public void WithPromptsAShowWhoseInfoDialogASceneChangeDestroysEnds()
+    {
+        using var engine = new TestEngine();
+        engine.Host.Scenes.Register("Next", () => new Engine.GameObject("Next Root"));
+        var rig = new Rig().Started(engine);
+        var prompts = new RecordingPrompts();
+        var manager = new ExtendAdsManager(rig.Manager, prompts.Dialogs, prompts, 0f, true);
+
+        var show = manager.ShowRewardedAd();
+        rig[AdFormat.Rewarded].Showing!.SetResult((AdResult.Failed, "Try again later"));
+        engine.Advance(1f);
+        Assert.Equal("Try again later", prompts.DialogText);
+        Engine.Scenes.LoadAsync("Next");
+
+        Assert.Equal((AdResult.Failed, "Try again later"), engine.Await(show, maxFrames: 30));
+        Assert.Null(prompts.DialogText);
+    }
+
     [Theory]
     [InlineData(false, AdFormat.Rewarded)]
     [InlineData(true, AdFormat.RewardedInterstitial)]

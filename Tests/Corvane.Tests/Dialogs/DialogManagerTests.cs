@@ -320,9 +320,28 @@ public sealed class DialogManagerTests : IDisposable
         _engine.Input.Press(center);
         _engine.Frame();
         _engine.Input.Release();
-        _engine.Await(shown);
+        Assert.True(_engine.Await(shown));
 
         Assert.Equal(new[] { "info will show", "info clicked close", "info did hide with Close" }, _reports);
+        Assert.Empty(_engine.Errors);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    public void The_info_dialog_ends_with_false_when_a_scene_change_destroys_it_while_showing_or_shown(float shownFor)
+    {
+        _engine.Host.Scenes.Register("Next", () => new GameObject("Next Root"));
+        var shown = _manager.ShowInfoDialog("Ad not available");
+        _engine.Advance(shownFor);
+        var dialog = _canvas.GetComponentInChildren<InfoDialog>()!;
+
+        var load = Scenes.LoadAsync("Next");
+
+        Assert.False(_engine.Await(shown, maxFrames: 30));
+        Assert.True(load.IsCompletedSuccessfully);
+        Assert.True(dialog.GameObject.IsDestroyed);
+        Assert.Equal(new[] { "info will show" }, _reports);
         Assert.Empty(_engine.Errors);
     }
 

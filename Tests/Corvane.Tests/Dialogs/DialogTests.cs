@@ -170,9 +170,81 @@ public sealed class DialogTests : IDisposable
 
         _dialog.Hide();
         Assert.True(wait.IsCompletedSuccessfully);
+        Assert.True(wait.Result);
 
         _dialog.DispatchEvent(observer => { if (observer.OnDidHide != null) dispatched++; });
         Assert.Equal(1, dispatched);
+    }
+
+    [Theory]
+    [InlineData("never shown")]
+    [InlineData("showing")]
+    [InlineData("shown")]
+    [InlineData("hiding")]
+    [InlineData("hidden, not yet destroyed")]
+    public void Wait_ends_with_false_once_a_dialog_is_destroyed_before_it_hid_and_the_destruction_is_over(string state)
+    {
+        _dialog.ShowTransitionFactory = Transition("zoom in", 0.3f);
+        _dialog.HideTransitionFactory = Transition("zoom out", 0.3f);
+        switch (state)
+        {
+            case "showing":
+                _dialog.Show();
+                break;
+            case "shown":
+                _engine.Await(_dialog.Show());
+                break;
+            case "hiding":
+                _engine.Await(_dialog.Show());
+                _dialog.Hide();
+                break;
+            case "hidden, not yet destroyed":
+                _engine.Await(_dialog.Show());
+                _dialog.HideTransitionFactory = null;
+                _dialog.Hide();
+                break;
+        }
+        var seenOnResume = new List<string>();
+        async Task Flow()
+        {
+            var hidden = await _dialog.Wait();
+            seenOnResume.Add($"hidden {hidden}, destroyed {_dialog.GameObject.IsDestroyed}");
+        }
+
+        var flow = Flow();
+        // a hidden dialog is destroyed at the end of the frame
+        if (!state.StartsWith("hidden", StringComparison.Ordinal)) GameObject.Destroy(_dialog.GameObject);
+        _engine.Await(flow, maxFrames: 1);
+
+        Assert.Equal(new[] { "hidden False, destroyed True" }, seenOnResume);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Wait_on_a_destroyed_dialog_ends_at_once_with_false()
+    {
+        GameObject.DestroyImmediate(_dialog.GameObject);
+
+        var wait = _dialog.Wait();
+
+        Assert.True(wait.IsCompletedSuccessfully);
+        Assert.False(wait.Result);
+    }
+
+    [Theory]
+    [InlineData(false, "Invalid dialog result")]
+    [InlineData(true, "Continue")]
+    public void Getting_the_result_of_a_dialog_destroyed_before_it_hid_ends_with_its_answer_or_fails(bool answered, string outcome)
+    {
+        _dialog.HideTransitionFactory = Transition("zoom out", 0.3f);
+        _dialog.Show();
+        var result = _dialog.GetResult();
+        if (answered) _dialog.Hide(DialogResult.Continue);
+
+        GameObject.Destroy(_dialog.GameObject);
+        _engine.RunUntil(() => result.IsCompleted, maxFrames: 2);
+
+        Assert.Equal(outcome, result.IsFaulted ? result.Exception!.InnerException!.Message : result.Result.ToString());
     }
 
     [Fact]

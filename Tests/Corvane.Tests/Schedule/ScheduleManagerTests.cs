@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Threading.Tasks;
+using Engine.Testing;
 
 namespace Corvane.Tests.Schedule;
 
@@ -232,16 +234,73 @@ public sealed class ScheduleManagerTests
     }
 
     [Fact]
-    public async System.Threading.Tasks.Task The_awaitable_one_shot_completes_inside_the_pass_in_which_it_fires()
+    public async Task The_awaitable_one_shot_completes_inside_the_pass_in_which_it_fires()
     {
         var task = _manager.ScheduleOnceAsync(1f);
 
         _manager.ProcessUpdate(0.5f);
         Assert.False(task.IsCompleted);
         _manager.ProcessUpdate(0.5f);
+        _manager.Remove(0);
 
         Assert.True(task.IsCompletedSuccessfully);
-        Assert.Equal(0, (await task).Id);
+        Assert.Equal(0, (await task)!.Id);
+    }
+
+    [Theory]
+    [InlineData("removed")]
+    [InlineData("manager cleared")]
+    [InlineData("manager cleared by a callback")]
+    [InlineData("scheduled and removed by one callback")]
+    [InlineData("scheduled and cleared by one callback")]
+    [InlineData("view cleared")]
+    public void The_awaitable_one_shot_ends_with_null_after_the_removing_code_when_its_timer_is_removed_first(string removal)
+    {
+        using var engine = new TestEngine();
+        var task = Task.FromResult<IScheduleEntry?>(null);
+        switch (removal)
+        {
+            case "removed":
+                task = _manager.ScheduleOnceAsync(1f);
+                _manager.Remove(0);
+                break;
+            case "manager cleared":
+                task = _manager.ScheduleOnceAsync(1f);
+                _manager.Clear();
+                break;
+            case "manager cleared by a callback":
+                task = _manager.ScheduleOnceAsync(1f);
+                _manager.ScheduleUpdate((_, _) => _manager.Clear());
+                _manager.ProcessUpdate(0.5f);
+                break;
+            case "scheduled and removed by one callback":
+                _manager.ScheduleUpdate((entry, _) =>
+                {
+                    entry.Clear();
+                    task = _manager.ScheduleOnceAsync(0f);
+                    _manager.Remove(1);
+                });
+                _manager.ProcessUpdate(0.5f);
+                break;
+            case "scheduled and cleared by one callback":
+                _manager.ScheduleUpdate((_, _) =>
+                {
+                    task = _manager.ScheduleOnceAsync(0f);
+                    _manager.Clear();
+                });
+                _manager.ProcessUpdate(0.5f);
+                break;
+            case "view cleared":
+                var view = _manager.ToManaged();
+                task = view.ScheduleOnceAsync(1f);
+                view.Clear();
+                break;
+        }
+
+        Assert.False(task.IsCompleted);
+        Assert.Null(engine.Await(task, maxFrames: 1));
+        _manager.ProcessUpdate(5f);
+        Assert.Null(task.Result);
     }
 
     [Fact]

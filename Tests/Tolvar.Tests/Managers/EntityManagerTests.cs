@@ -31,6 +31,32 @@ public sealed class EntityManagerTests
         AssertSteps(second, recorder.Steps);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f / 60f)]
+    [InlineData(float.NaN)]
+    public void AStepBoundThatIsNotPositiveIsRefusedWhenTheWorldGetsItsConfiguration(float maxTimeStep)
+    {
+        using var engine = new TestEngine();
+        var recorder = new StepRecorder();
+        recorder.Then = () =>
+        {
+            if (recorder.Steps.Count > 100) throw new System.TimeoutException("More than 100 steps in one frame");
+        };
+
+        var error = Record.Exception(() =>
+        {
+            var world = MakeWorld(0f, maxTimeStep);
+            world.AddActivity(recorder);
+            world.ProcessUpdate(1f / 60f);
+        });
+
+        var refusal = Assert.IsType<System.ArgumentOutOfRangeException>(error);
+        Assert.Equal(maxTimeStep, refusal.ActualValue);
+        Assert.StartsWith("The world's MaxTimeStep must be positive", refusal.Message);
+        Assert.Empty(recorder.Steps);
+    }
+
     [Fact]
     public void BeginCallbacksSeeTheEntityInItsTypeListButNotYetInEntities()
     {

@@ -1,6 +1,8 @@
 using System;
 using System.Numerics;
+using System.Threading;
 using System.Threading.Tasks;
+using Corvane.Internal;
 using Engine;
 using Engine.Tweens;
 
@@ -27,15 +29,29 @@ public static class DialogExtensions
         });
     }
 
-    /// <summary>Completes when the dialog next tells <see cref="DialogObserver.OnDidHide"/>; start it before the dialog hides.</summary>
-    public static async Task Wait(this IDialog dialog)
+    /// <summary>
+    /// Ends with true when the dialog next tells <see cref="DialogObserver.OnDidHide"/>; start it before the dialog
+    /// hides. Ends with false when the dialog is destroyed first (a scene change, say), or was destroyed already;
+    /// that ending is posted, so the destroying code finishes before the awaiter goes on.
+    /// </summary>
+    public static async Task<bool> Wait(this IDialog dialog)
     {
+        if (dialog is Component { IsDestroyed: true }) return false;
         var handle = new ObserverHandle();
-        var hidden = new TaskCompletionSource();
-        handle.AddObserver(dialog, new DialogObserver { OnDidHide = () => hidden.TrySetResult() });
+        var ended = new TaskCompletionSource<bool>();
+        var context = SynchronizationContext.Current;
+        handle.AddObserver(dialog, new DialogObserver
+        {
+            OnDidHide = () => ended.TrySetResult(true),
+            OnDestroyed = () =>
+            {
+                handle.Dispose();
+                PostedCompletion.SetResult(ended, false, context);
+            },
+        });
         try
         {
-            await hidden.Task;
+            return await ended.Task;
         }
         finally
         {
@@ -43,7 +59,10 @@ public static class DialogExtensions
         }
     }
 
-    /// <summary>Waits for the hide and gives the answer; fails with "Invalid dialog result" when the dialog hid without one.</summary>
+    /// <summary>
+    /// Waits for the hide and gives the answer; fails with "Invalid dialog result" when the dialog hid, or was
+    /// destroyed, without one.
+    /// </summary>
     [MustUseResult]
     public static async Task<T> GetResult<T>(this IDialog<T> dialog)
     {

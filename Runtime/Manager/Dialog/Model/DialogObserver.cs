@@ -16,4 +16,7 @@ public sealed record DialogObserver
 
     /// <summary>At the end of <see cref="IDialog.Hide"/>, just before the dialog's object is destroyed.</summary>
     public Action? OnDidHide { get; init; }
+
+    /// <summary>When the dialog's object is destroyed, also after a hide; ends the waits of a dialog that never hid.</summary>
+    internal Action? OnDestroyed { get; init; }
 }

@@ -6,7 +6,8 @@ namespace Corvane;
 
 /// <summary>
 /// Base of every framework dialog, placed on the root of its template. Misuse of <see cref="Show"/> and
-/// <see cref="Hide"/> is written to the engine's console as an error and otherwise ignored.
+/// <see cref="Hide"/> is written to the engine's console as an error and otherwise ignored. A dialog destroyed
+/// without a hide (its scene unloaded, say) ends the waits for its hide.
 /// </summary>
 public class Dialog : Component, IDialog
 {
@@ -44,6 +45,8 @@ public class Dialog : Component, IDialog
         DispatchEvent(observer => observer.OnDidHide?.Invoke());
         GameObject.Destroy(GameObject);
     }
+
+    protected sealed override void OnDestroy() => DispatchEvent(observer => observer.OnDestroyed?.Invoke());
 
     public IObserverHandle AddObserver(DialogObserver observer) => _observerManager.AddObserver(observer);
 

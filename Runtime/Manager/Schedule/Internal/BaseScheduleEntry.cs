@@ -1,3 +1,5 @@
+using System;
+
 namespace Corvane.Internal;
 
 internal abstract class BaseScheduleEntry : IScheduleEntry
@@ -21,4 +23,14 @@ internal abstract class BaseScheduleEntry : IScheduleEntry
     public virtual void Clear() => _manager.Remove(Id);
 
     public virtual void ProcessUpdate(float delta) => Elapsed += delta;
+
+    /// <summary>Told once when the manager removes the timer before it ran out (removed, or its manager cleared).</summary>
+    internal Action? Removed { get; set; }
+
+    internal void NotifyRemoved()
+    {
+        var removed = Removed;
+        Removed = null;
+        removed?.Invoke();
+    }
 }

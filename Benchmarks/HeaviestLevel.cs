@@ -12,7 +12,8 @@ namespace Benchmarks;
 /// A level at the heaviest load, built from the game's content as the level view builds it: 7 enemy archers
 /// shooting every 3 seconds, the player releasing volleys of 27 arrows (every volley option at its top; the game's
 /// own offers stop at 12) at 8 shots a second at them, embedded arrows piling up in the archers. Nobody dies, so the
-/// load stays; made warm (pools and lists filled).
+/// load stays; made warm (pools and lists filled). Every frame draws through the level's camera into a backend that
+/// takes the draw calls and paints nothing.
 /// </summary>
 public sealed class HeaviestLevel : IDisposable
 {
@@ -24,6 +25,7 @@ public sealed class HeaviestLevel : IDisposable
     };
 
     private readonly TestEngine _engine;
+    private readonly SubmittingBackend _backend = new();
     private readonly DefaultEntityManager _world;
     private readonly Driver _driver;
     private readonly Character _player;
@@ -36,6 +38,13 @@ public sealed class HeaviestLevel : IDisposable
         ProjectSettings.Apply();
         WorldContent.Register();
         Physics2D.SimulationMode = SimulationMode2D.Script;
+        _engine.Host.Renderer = _backend;
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>().BackgroundColor = GameStyle.Night;
+        var viewport = camera.AddComponent<ViewportHandler>();
+        viewport.unitsSize = LevelSceneBuilder.ViewHeight;
+        viewport.constraint = ViewportHandler.Constraint.Portrait;
         var creator = Resources.Load<DefaultEntityCreator>(WorldContent.EntityCreatorPath)!;
         var view = new GameObject("LevelView");
         _world = new DefaultEntityManager(view.Transform)
@@ -93,7 +102,8 @@ public sealed class HeaviestLevel : IDisposable
     /// <summary>What the level holds now, for the log.</summary>
     public string Describe() =>
         $"{_world.FindEntities<Archer>().Count} archers, {_world.FindEntities<Arrow>().Count} arrows, " +
-        $"{_world.View.GetComponentsInChildren<AttachedArrow>().Count} embedded arrows, {_world.Entities.Count} entities";
+        $"{_world.View.GetComponentsInChildren<AttachedArrow>().Count} embedded arrows, {_world.Entities.Count} entities, " +
+        $"{_backend.Calls} draw calls a frame";
 
     /// <summary>One frame: the player drags and releases, then the engine runs the frame, stepping the world once.</summary>
     public void Frame()

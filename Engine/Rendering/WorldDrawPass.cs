@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -7,6 +8,10 @@ namespace Engine;
 internal sealed class WorldDrawPass : IDrawPass
 {
     private static readonly List<DrawKey> s_sorted = new();
+    private static readonly List<Renderer> s_shown = new();
+
+    // sorting keys packed into one number when the sorting layers and orders fit in 16 bits, which sorts far faster
+    private static readonly List<ulong> s_packed = new();
 
     // made once: sorting through an IComparer makes a delegate of it on every call
     private static readonly Comparison<Camera> s_cameraOrder = (a, b) => a.Depth.CompareTo(b.Depth);
@@ -31,19 +36,44 @@ internal sealed class WorldDrawPass : IDrawPass
     /// <summary>Draws the renderers a camera sees into the camera's pixel rectangle.</summary>
     internal static void DrawCamera(EngineHost host, IRenderBackend backend, Camera camera)
     {
-        var sorted = s_sorted;
-        sorted.Clear();
         var renderers = host.Renderers;
-        // List.Sort is unstable; the index keeps creation order among equals
+        var shown = s_shown;
+        shown.Clear();
+        var keys = s_packed;
+        keys.Clear();
+        var packable = true;
         for (var i = 0; i < renderers.Count; i++)
-            if (camera.Shows(renderers[i].GameObject.Layer)) sorted.Add(new DrawKey(renderers[i], i));
-        sorted.Sort(s_drawOrder);
+        {
+            var renderer = renderers[i];
+            if (!camera.Shows(renderer.GameObject.Layer)) continue;
+            var layer = renderer.SortingLayer;
+            var order = renderer.SortingOrder;
+            packable &= layer is >= short.MinValue and <= short.MaxValue && order is >= short.MinValue and <= short.MaxValue;
+            // layer, then order, then the place among the shown (creation order): unique, so any sort keeps it
+            keys.Add((ulong)(layer - short.MinValue) << 48 | (ulong)(order - short.MinValue) << 32 | (uint)shown.Count);
+            shown.Add(renderer);
+        }
         var rect = camera.PixelRect;
         backend.PushClip(rect);
         var context = new RenderContext(backend, camera);
-        foreach (var key in sorted) key.Renderer.Draw(context);
+        if (packable)
+        {
+            var sortedKeys = CollectionsMarshal.AsSpan(keys);
+            sortedKeys.Sort();
+            foreach (var key in sortedKeys) shown[(int)(uint)key].Draw(context);
+        }
+        else
+        {
+            var sorted = s_sorted;
+            sorted.Clear();
+            for (var i = 0; i < shown.Count; i++) sorted.Add(new DrawKey(shown[i], i));
+            // List.Sort is unstable; the index keeps creation order among equals
+            sorted.Sort(s_drawOrder);
+            foreach (var key in sorted) key.Renderer.Draw(context);
+            sorted.Clear();
+        }
         backend.PopClip();
-        sorted.Clear();
+        shown.Clear();
     }
 
     private readonly struct DrawKey(Renderer renderer, int index)

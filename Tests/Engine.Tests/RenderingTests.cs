@@ -403,6 +403,29 @@ public sealed class RenderingTests
         public void ReadPixels(RenderTexture source, Rect region, Texture destination, int x, int y) => _inner.ReadPixels(source, region, destination, x, y);
     }
 
+    [Theory]
+    [InlineData(1)]
+    // layers and orders beyond 16 bits
+    [InlineData(20_000)]
+    public void RenderersDrawBySortingLayerThenOrderThenCreation(int scale)
+    {
+        using var engine = new TestEngine();
+        var backend = new TextRecorder();
+        engine.Host.Renderer = backend;
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.CullingMask = ~(1 << 3);
+        foreach (var (name, layer, order) in new[] { ("a", 0, 2), ("b", 0, -1), ("c", 1, -5), ("d", 0, 2), ("e", -1, 100) })
+        {
+            var text = new GameObject(name).AddComponent<TextRenderer>();
+            text.Text = name;
+            text.SortingLayer = layer * scale;
+            text.SortingOrder = order * scale;
+        }
+        new GameObject("Hidden") { Layer = 3 }.AddComponent<TextRenderer>().Text = "hidden";
+        engine.Frame();
+        Assert.Equal("ebadc", string.Concat(backend.Texts.ConvertAll(t => t.Text)));
+    }
+
     [Fact]
     public void TextIsDrawnAtItsWorldPointAtItsWorldHeight()
     {

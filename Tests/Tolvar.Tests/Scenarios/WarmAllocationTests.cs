@@ -16,13 +16,7 @@ public sealed class WarmAllocationTests
     public void AimingReleasingAndFlyingVolleysOf27ArrowsAllocateNothing()
     {
         using var engine = new TestEngine();
-        var game = GameWorld.Create();
-        // a recording audio service would grow its list of sounds
-        game.World.AudioManager = new NullAudioManager();
-        game.Characters.AttackSpeed.Multiplier = 4f;
-        game.Characters.IsDiagonalShotEnabled = true;
-        game.Characters.BonusFrontShotCount = 2;
-        game.Characters.BonusMultiShotCount = 2;
+        var game = VolleyWorld();
         game.Player.IsAimLineEnabled = true;
         var frame = 0;
         void Play(int frames, ref long aimBytes, ref long stepBytes)
@@ -55,5 +49,57 @@ public sealed class WarmAllocationTests
         Assert.Equal(0, step);
     }
 
+    [Fact]
+    public void WholeFramesOfVolleysOf27ArrowsDrawnThroughTheCameraAllocateNothing()
+    {
+        using var engine = new TestEngine();
+        var backend = new SoftwareRenderBackend(108, 192);
+        engine.Host.Renderer = backend;
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.BackgroundColor = Color.Black;
+        var game = VolleyWorld();
+        var frame = 0;
+        long Play(int frames)
+        {
+            long bytes = 0;
+            for (var i = 0; i < frames; i++, frame++)
+            {
+                var (angle, ratio) = Aims[frame % Aims.Length];
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                game.Player.IsAimLineEnabled = true;
+                game.Player.Angle = angle;
+                game.Player.PowerRatio = ratio;
+                if (!game.Player.IsLoaded) game.Player.ReloadArrow();
+                game.Player.IsAimLineEnabled = false;
+                game.Player.Shoot();
+                engine.Frame(HeaviestStep);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            return bytes;
+        }
+
+        Play(600);
+        Assert.True(game.Find<Arrow>().Count > 27, $"volleys should be in the air: {game.Find<Arrow>().Count}");
+        Assert.Equal(0, Play(240));
+        var drawn = 0;
+        for (var y = 0; y < backend.Height; y++)
+            for (var x = 0; x < backend.Width; x++)
+                if (backend.GetScreenPixel(x, y) != Color.Black) drawn++;
+        Assert.True(drawn > 0, "the frames should have drawn the world");
+    }
+
     private const float HeaviestStep = 1f / 60f;
+
+    /// <summary>A world whose player looses volleys of 27 arrows at 8 shots a second.</summary>
+    private static GameWorld VolleyWorld()
+    {
+        var game = GameWorld.Create();
+        // a recording audio service would grow its list of sounds
+        game.World.AudioManager = new NullAudioManager();
+        game.Characters.AttackSpeed.Multiplier = 4f;
+        game.Characters.IsDiagonalShotEnabled = true;
+        game.Characters.BonusFrontShotCount = 2;
+        game.Characters.BonusMultiShotCount = 2;
+        return game;
+    }
 }

@@ -44,7 +44,7 @@ public abstract class Component
     /// <summary>Enabled and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    internal virtual bool WantsUpdate => true;
+    internal virtual bool WantsUpdate => UpdateHooks.Has(GetType());
 
     /// <summary>Engine-side registration when the component becomes active and enabled, before its enable hook.</summary>
     internal virtual void Attach() { }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Engine;
@@ -12,6 +13,7 @@ internal sealed class WorldDrawPass : IDrawPass
 
     // sorting keys packed into one number when the sorting layers and orders fit in 16 bits, which sorts far faster
     private static readonly List<ulong> s_packed = new();
+    private static ulong[] s_scratch = new ulong[256];
 
     // made once: sorting through an IComparer makes a delegate of it on every call
     private static readonly Comparison<Camera> s_cameraOrder = (a, b) => a.Depth.CompareTo(b.Depth);
@@ -59,7 +61,7 @@ internal sealed class WorldDrawPass : IDrawPass
         if (packable)
         {
             var sortedKeys = CollectionsMarshal.AsSpan(keys);
-            sortedKeys.Sort();
+            SortByHighHalf(sortedKeys);
             foreach (var key in sortedKeys) shown[(int)(uint)key].Draw(context);
         }
         else
@@ -74,6 +76,37 @@ internal sealed class WorldDrawPass : IDrawPass
         }
         backend.PopClip();
         shown.Clear();
+    }
+
+    /// <summary>
+    /// Sorts keys by their upper 32 bits, keeping the order of equals (a stable radix sort, a byte at a time, skipping
+    /// bytes all keys share): keys made in ascending lower halves come out fully sorted.
+    /// </summary>
+    private static void SortByHighHalf(Span<ulong> keys)
+    {
+        if (keys.Length < 2) return;
+        if (s_scratch.Length < keys.Length) s_scratch = new ulong[Math.Max(keys.Length, s_scratch.Length * 2)];
+        Span<int> starts = stackalloc int[256];
+        var from = keys;
+        Span<ulong> to = s_scratch.AsSpan(0, keys.Length);
+        for (var shift = 32; shift < 64; shift += 8)
+        {
+            starts.Clear();
+            foreach (var key in from) starts[(int)(key >> shift) & 0xFF]++;
+            if (starts[(int)(from[0] >> shift) & 0xFF] == from.Length) continue;
+            var sum = 0;
+            for (var digit = 0; digit < starts.Length; digit++)
+            {
+                var count = starts[digit];
+                starts[digit] = sum;
+                sum += count;
+            }
+            foreach (var key in from) to[starts[(int)(key >> shift) & 0xFF]++] = key;
+            var swap = from;
+            from = to;
+            to = swap;
+        }
+        if (!Unsafe.AreSame(ref MemoryMarshal.GetReference(from), ref MemoryMarshal.GetReference(keys))) from.CopyTo(keys);
     }
 
     private readonly struct DrawKey(Renderer renderer, int index)

@@ -9,6 +9,10 @@ public sealed class RigRenderer : Renderer
 {
     private const int ArcSegments = 8;
 
+    // the unit half circles of a limb's round ends, about its tip and its root
+    private static readonly Vector2[] s_tipArc = Arc(-MathF.PI / 2f);
+    private static readonly Vector2[] s_rootArc = Arc(MathF.PI / 2f);
+
     private readonly List<RigAttachment> _attachments = new();
     private readonly List<Vector2> _scratch = new();
 
@@ -68,16 +72,8 @@ public sealed class RigRenderer : Renderer
     {
         var r = thickness / 2f;
         _scratch.Clear();
-        for (var i = 0; i <= ArcSegments; i++)
-        {
-            var a = -MathF.PI / 2f + MathF.PI * i / ArcSegments;
-            _scratch.Add(new Vector2(length + MathF.Cos(a) * r, MathF.Sin(a) * r));
-        }
-        for (var i = 0; i <= ArcSegments; i++)
-        {
-            var a = MathF.PI / 2f + MathF.PI * i / ArcSegments;
-            _scratch.Add(new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r));
-        }
+        for (var i = 0; i <= ArcSegments; i++) _scratch.Add(new Vector2(length + s_tipArc[i].X * r, s_tipArc[i].Y * r));
+        for (var i = 0; i <= ArcSegments; i++) _scratch.Add(new Vector2(s_rootArc[i].X * r, s_rootArc[i].Y * r));
         DrawPolygon(context, m, _scratch, color);
     }
 
@@ -133,6 +129,17 @@ public sealed class RigRenderer : Renderer
         var size = attachment.Size * new Vector2(MathF.Abs(pose.Scale.X), pose.Scale.Y) * context.PixelsPerUnit;
         var pivot = pose.Mirrored ? new Vector2(1f - sprite.Pivot.X, sprite.Pivot.Y) : sprite.Pivot;
         context.Backend.DrawTexture(sprite.Texture, sprite.Region, context.ToScreen(pose.Position), size, pivot, pose.Rotation, color, pose.Mirrored);
+    }
+
+    private static Vector2[] Arc(float start)
+    {
+        var arc = new Vector2[ArcSegments + 1];
+        for (var i = 0; i <= ArcSegments; i++)
+        {
+            var a = start + MathF.PI * i / ArcSegments;
+            arc[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return arc;
     }
 
     /// <summary>The box's corners in the bone's space, in the scratch list.</summary>

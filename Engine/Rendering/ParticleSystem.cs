@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -16,6 +17,7 @@ public sealed class ParticleSystem : Renderer, ITimedEffect
 
     private readonly List<Particle> _particles = new();
     private readonly Random _random = new(++s_seed);
+    private PhysicsWorld2D? _physics;
     private float _time;
     private float _emissionDebt;
     private bool _emitting;
@@ -99,10 +101,14 @@ public sealed class ParticleSystem : Renderer, ITimedEffect
 
     void ITimedEffect.Advance(float delta)
     {
-        var gravity = GravityModifier == 0f ? Vector2.Zero : PhysicsWorld2D.Of(GameObject.Host).Gravity * GravityModifier;
-        for (var i = _particles.Count - 1; i >= 0; i--)
+        // most effects in a busy level are spent: nothing out and nothing to emit
+        if (_particles.Count == 0 && !_emitting) return;
+        var gravity = GravityModifier == 0f ? Vector2.Zero : (_physics ??= PhysicsWorld2D.Of(GameObject.Host)).Gravity * GravityModifier;
+        // removing shifts only the particles already advanced, within the same array
+        var particles = CollectionsMarshal.AsSpan(_particles);
+        for (var i = particles.Length - 1; i >= 0; i--)
         {
-            var p = _particles[i];
+            ref var p = ref particles[i];
             p.Age += delta;
             if (p.Age >= p.Lifetime)
             {
@@ -111,7 +117,6 @@ public sealed class ParticleSystem : Renderer, ITimedEffect
             }
             p.Velocity += gravity * delta;
             p.Position += p.Velocity * delta;
-            _particles[i] = p;
         }
         if (!_emitting) return;
         _time += delta;
@@ -131,16 +136,21 @@ public sealed class ParticleSystem : Renderer, ITimedEffect
     public override void Draw(RenderContext context)
     {
         if (_particles.Count == 0) return;
-        var local = SimulateInWorldSpace ? Matrix3x2.Identity : Transform.LocalToWorld;
-        foreach (var p in _particles)
+        var worldSpace = SimulateInWorldSpace;
+        var local = worldSpace ? Matrix3x2.Identity : Transform.LocalToWorld;
+        var tint = Color;
+        var overLifetime = ColorOverLifetimeEnabled;
+        var sprite = Sprite;
+        var backend = context.Backend;
+        foreach (var p in CollectionsMarshal.AsSpan(_particles))
         {
             var life = p.Lifetime <= 0 ? 1f : p.Age / p.Lifetime;
-            var color = p.Color * Color;
-            if (ColorOverLifetimeEnabled) color *= ColorOverLifetime.Evaluate(life, p.Random);
-            var center = context.ToScreen(Vector2.Transform(p.Position, local));
+            var color = p.Color * tint;
+            if (overLifetime) color *= ColorOverLifetime.Evaluate(life, p.Random);
+            var center = context.ToScreen(worldSpace ? p.Position : Vector2.Transform(p.Position, local));
             var size = context.ToPixels(p.Size);
-            if (Sprite is { } sprite) context.Backend.DrawTexture(sprite.Texture, sprite.Region, center, new Vector2(size), new Vector2(0.5f), 0f, color);
-            else context.Backend.DrawCircle(center, size / 2f, color);
+            if (sprite != null) backend.DrawTexture(sprite.Texture, sprite.Region, center, new Vector2(size), new Vector2(0.5f), 0f, color);
+            else backend.DrawCircle(center, size / 2f, color);
         }
     }
 

@@ -41,7 +41,8 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
         while (expired < _points.Count && _points[expired].Age > Time) expired++;
         if (expired > 0) _points.RemoveRange(0, expired);
         if (!Emitting) return;
-        var position = WorldPose.Of(Transform).Position;
+        var world = Transform.LocalToWorld;
+        var position = new Vector2(world.M31, world.M32);
         if (_points.Count == 0 || Vector2.Distance(_points[^1].Position, position) >= MinVertexDistance) _points.Add((position, 0f));
     }
 

@@ -1,5 +1,7 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Reflection;
 
 namespace Engine;
 
@@ -13,6 +15,9 @@ namespace Engine;
 /// </summary>
 public abstract class Component
 {
+    // per component type: whether it has a start or update hook of its own
+    private static readonly ConcurrentDictionary<Type, bool> s_hasFrameHooks = new();
+
     private bool _enabled = true;
 
     internal bool Created;
@@ -44,7 +49,8 @@ public abstract class Component
     /// <summary>Enabled and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    internal virtual bool WantsUpdate => true;
+    /// <summary>Whether the frame loop must call the start and update hooks: not when both are the empty ones.</summary>
+    internal virtual bool WantsUpdate => s_hasFrameHooks.GetOrAdd(GetType(), static type => Overrides(type, nameof(OnStart)) || Overrides(type, nameof(OnUpdate)));
 
     /// <summary>Engine-side registration when the component becomes active and enabled, before its enable hook.</summary>
     internal virtual void Attach() { }
@@ -58,6 +64,9 @@ public abstract class Component
     protected internal virtual void OnUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(Component);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);

@@ -24,7 +24,6 @@ public class Transform : Component
     private float _rotation;
     private Vector3 _lossyScale;
     private bool _mirrored;
-    private int _worldVersion;
 
     internal override bool WantsUpdate => false;
 
@@ -80,16 +79,6 @@ public class Transform : Component
         {
             UpdateWorld();
             return _localToWorld;
-        }
-    }
-
-    /// <summary>Changes each time the world values are made again: while it stays the same, so do they.</summary>
-    internal int WorldVersion
-    {
-        get
-        {
-            UpdateWorld();
-            return _worldVersion;
         }
     }
 
@@ -300,7 +289,6 @@ public class Transform : Component
             _lossyScale = _localScale * parent._lossyScale;
             _mirrored = parent._mirrored ^ MirrorsLocally;
         }
-        _worldVersion++;
         _worldStale = false;
     }
 

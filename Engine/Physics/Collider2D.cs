@@ -39,10 +39,6 @@ public abstract class Collider2D : Component
     private Vector2 _offset;
     private int _layer = -1;
     private int _filterVersion = -1;
-    // the placements a refresh last found the shape still fitting
-    private RigidBody2D? _checkedBody;
-    private int _checkedVersion = -1;
-    private int _checkedBodyVersion = -1;
 
     private protected Collider2D() => Id = ++s_nextId;
 
@@ -194,21 +190,8 @@ public abstract class Collider2D : Component
                 _ownAngle = angle;
             }
         }
-        if (!_shapeDirty && PlacementUnchanged()) return;
         var matrix = CurrentShapeMatrix();
         if (_shapeDirty || !PoseMath.NearlyEqual(matrix, _shapeMatrix, ShapeTolerance)) Rebuild(matrix);
-        else RememberPlacement();
-    }
-
-    private bool PlacementUnchanged() =>
-        _checkedVersion == Transform.WorldVersion && _checkedBody == _attachedBody
-        && (_attachedBody == null || _checkedBodyVersion == _attachedBody.Transform.WorldVersion);
-
-    private void RememberPlacement()
-    {
-        _checkedVersion = Transform.WorldVersion;
-        _checkedBody = _attachedBody;
-        _checkedBodyVersion = _attachedBody?.Transform.WorldVersion ?? -1;
     }
 
     private void Bind()
@@ -272,7 +255,6 @@ public abstract class Collider2D : Component
         _shapes.Clear();
         _shapeMatrix = matrix;
         _shapeDirty = false;
-        _checkedVersion = -1;
     }
 
     private void RemoveFixtures()

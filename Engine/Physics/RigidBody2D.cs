@@ -27,7 +27,6 @@ public sealed class RigidBody2D : Component
     private float _angularVelocity;
     private Vector2 _transformPosition;
     private float _transformAngle;
-    private int _transformVersion = -1;
     private Vector2 _bodyPosition;
     private float _bodyAngle;
 
@@ -209,11 +208,7 @@ public sealed class RigidBody2D : Component
     {
         if (_body == null) return;
         if (World.IsStepping) _enteredSinceStep = false;
-        // world values made again since the pose was last read may still be the same
-        var version = Transform.WorldVersion;
-        if (version == _transformVersion) return;
         var (position, angle) = ReadTransform();
-        _transformVersion = version;
         if (position == _transformPosition && angle == _transformAngle) return;
         _body.SetTransform(PoseMath.ToAether(position), angle);
         _body.Awake = true;
@@ -237,7 +232,6 @@ public sealed class RigidBody2D : Component
         _bodyPosition = position;
         _bodyAngle = angle;
         (_transformPosition, _transformAngle) = ReadTransform();
-        _transformVersion = Transform.WorldVersion;
     }
 
     internal override void Attach()
@@ -309,7 +303,6 @@ public sealed class RigidBody2D : Component
         var read = ReadTransform();
         _transformPosition = read.Position;
         _transformAngle = read.Angle;
-        _transformVersion = Transform.WorldVersion;
         _bodyPosition = position;
         _bodyAngle = angle;
     }
@@ -329,7 +322,6 @@ public sealed class RigidBody2D : Component
     {
         _transformPosition = position;
         _transformAngle = angle;
-        _transformVersion = Transform.WorldVersion;
         _bodyPosition = position;
         _bodyAngle = angle;
     }

@@ -6,7 +6,8 @@ namespace Benchmarks;
 /// <summary>
 /// The world step alone in the heaviest level: each measured operation is one step (physics, contacts, every
 /// entity's callbacks and timers, removals), while the rest of each frame runs outside the measurement. Its peer is
-/// the physics library's own step over copies of the same bodies, taken from the level just before.
+/// the physics library's own step over copies of the same bodies, taken from the level just before and stepped
+/// once on their own first.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]

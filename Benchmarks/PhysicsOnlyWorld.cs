@@ -13,7 +13,6 @@ public sealed class PhysicsOnlyWorld
 {
     private readonly World _source;
     private readonly Dictionary<Body, Body> _copies = new();
-    private readonly List<(Body Body, nkast.Aether.Physics2D.Common.Vector2 Position, float Rotation, nkast.Aether.Physics2D.Common.Vector2 Velocity, float Spin)> _poses = new();
     private World _world;
 
     public PhysicsOnlyWorld(World source)
@@ -26,21 +25,21 @@ public sealed class PhysicsOnlyWorld
     public int BodyCount => _world.BodyList.Count;
 
     /// <summary>
-    /// Copies the source as it is now, then runs one step and puts every pose back, so the copy's contacts exist as
-    /// they do in a world that has been stepping.
+    /// Copies the source as it is now, then runs one step of its own, so the copy's contacts, warm starts and
+    /// broad-phase bounds exist as they do in a world that has been stepping, and the next step moves the bodies
+    /// somewhere new. (Putting the poses back after that step would make the next one a replay whose broad phase
+    /// already covers the motion, skipping the proxy moves and pair finding that a live step pays for.)
     /// </summary>
     public void CopySource(float step)
     {
         _world = new World(_source.Gravity);
         _copies.Clear();
-        _poses.Clear();
         foreach (var body in _source.BodyList)
         {
             if (!body.Enabled) continue;
             var copy = body.DeepClone(_world);
             copy.Awake = body.Awake;
             _copies.Add(body, copy);
-            _poses.Add((copy, body.Position, body.Rotation, body.LinearVelocity, body.AngularVelocity));
         }
         foreach (var joint in _source.JointList)
         {
@@ -64,12 +63,6 @@ public sealed class PhysicsOnlyWorld
             _world.Add(copy);
         }
         _world.Step(step);
-        foreach (var (body, position, rotation, velocity, spin) in _poses)
-        {
-            body.SetTransform(position, rotation);
-            body.LinearVelocity = velocity;
-            body.AngularVelocity = spin;
-        }
     }
 
     public void Step(float step) => _world.Step(step);

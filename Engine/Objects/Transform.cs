@@ -185,7 +185,7 @@ public class Transform : Component
         var rotation = Rotation;
         var scale = LossyScale;
 
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null) Parent._children.RemoveReference(this);
         else GameObject.Host.Objects.RemoveRoot(GameObject);
 
         Parent = parent;
@@ -246,7 +246,7 @@ public class Transform : Component
 
     internal void DetachFromParent()
     {
-        Parent?._children.Remove(this);
+        Parent?._children.RemoveReference(this);
         Parent = null;
         MarkWorldStale();
     }

@@ -147,15 +147,15 @@ public sealed class PhysicsWorld2D : IFrameSystem
 
     internal void AddBody(RigidBody2D body) => _bodies.Add(body);
 
-    internal void RemoveBody(RigidBody2D body) => _bodies.Remove(body);
+    internal void RemoveBody(RigidBody2D body) => _bodies.RemoveReference(body);
 
     internal void AddCollider(Collider2D collider) => _colliders.Add(collider);
 
-    internal void RemoveCollider(Collider2D collider) => _colliders.Remove(collider);
+    internal void RemoveCollider(Collider2D collider) => _colliders.RemoveReference(collider);
 
     internal void AddJoint(Joint2D joint) => _joints.Add(joint);
 
-    internal void RemoveJoint(Joint2D joint) => _joints.Remove(joint);
+    internal void RemoveJoint(Joint2D joint) => _joints.RemoveReference(joint);
 
     /// <summary>
     /// A body came back into the simulation. Its shapes are in the broad phase again, but the simulation pairs them

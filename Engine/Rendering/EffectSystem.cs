@@ -17,10 +17,10 @@ internal sealed class EffectSystem : IFrameSystem
 
     public void Add(ITimedEffect effect)
     {
-        if (!_effects.Contains(effect)) _effects.Add(effect);
+        if (!_effects.ContainsReference(effect)) _effects.Add(effect);
     }
 
-    public void Remove(ITimedEffect effect) => _effects.Remove(effect);
+    public void Remove(ITimedEffect effect) => _effects.RemoveReference(effect);
 
     public void Run(EngineHost host)
     {

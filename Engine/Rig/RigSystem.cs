@@ -11,10 +11,10 @@ internal sealed class RigSystem : IFrameSystem
 
     public void Add(Rig rig)
     {
-        if (!_rigs.Contains(rig)) _rigs.Add(rig);
+        if (!_rigs.ContainsReference(rig)) _rigs.Add(rig);
     }
 
-    public void Remove(Rig rig) => _rigs.Remove(rig);
+    public void Remove(Rig rig) => _rigs.RemoveReference(rig);
 
     public void Run(EngineHost host)
     {

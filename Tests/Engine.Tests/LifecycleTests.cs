@@ -21,7 +21,42 @@ public sealed class LifecycleTests
         protected internal override void OnDestroy() => Log.Add($"{Label}.destroy");
     }
 
+    private class StartOnly : Component
+    {
+        public int Starts;
+
+        protected internal override void OnStart() => Starts++;
+    }
+
+    private class UpdateOnly : Component
+    {
+        public int Updates;
+
+        protected internal override void OnUpdate() => Updates++;
+    }
+
+    private sealed class InheritsUpdate : UpdateOnly { }
+
+    private sealed class InheritsStart : StartOnly
+    {
+        protected internal override void OnEnable() { }
+    }
+
     public LifecycleTests() => Recorder.Log.Clear();
+
+    [Fact]
+    public void StartAndUpdateHooksRunWhetherDeclaredOrInherited()
+    {
+        using var engine = new TestEngine();
+        var go = new GameObject("a");
+        var starts = new[] { go.AddComponent<StartOnly>(), go.AddComponent<InheritsStart>() };
+        var updates = new[] { go.AddComponent<UpdateOnly>(), go.AddComponent<InheritsUpdate>() };
+
+        for (var i = 0; i < 3; i++) engine.Frame();
+
+        Assert.All(starts, c => Assert.Equal(1, c.Starts));
+        Assert.All(updates, c => Assert.Equal(3, c.Updates));
+    }
 
     [Fact]
     public void HooksRunInOrderAcrossCreateUpdateAndDeferredDestroy()

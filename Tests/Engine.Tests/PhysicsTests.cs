@@ -412,6 +412,43 @@ public sealed class PhysicsTests
     }
 
     [Theory]
+    // which object is scaled, by how much; then whether the scale goes back before the step
+    [InlineData("Layer", 2f, false)]
+    [InlineData("Part", 2f, false)]
+    [InlineData("Piece", 2f, false)]
+    [InlineData("Layer", 2f, true)]
+    [InlineData("Piece", 0.5f, false)]
+    public void ShapeFollowsAScaleChangeOnItsObjectOrAboveByTheNextStep(string scaled, float scale, bool scaledBack)
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var layer = new GameObject("Layer");
+        var part = new GameObject("Part");
+        part.Transform.SetParent(layer.Transform, false);
+        var body = part.AddComponent<RigidBody2D>();
+        body.IsKinematic = true;
+        var piece = new GameObject("Piece");
+        piece.Transform.SetParent(part.Transform, false);
+        var box = piece.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(1, 0.2f);
+        box.Offset = new Vector2(1, 0);
+        Steps(2);
+        Assert.True(box.OverlapPoint(new Vector2(1.4f, 0)));
+        Assert.False(box.OverlapPoint(new Vector2(2.8f, 0)));
+
+        var target = new[] { layer, part, piece }.Single(go => go.Name == scaled).Transform;
+        target.LocalScale = new Vector3(scale, scale, 1);
+        if (scaledBack) target.LocalScale = Vector3.One;
+        Steps(1);
+
+        var factor = scaledBack ? 1f : scale;
+        Assert.True(box.OverlapPoint(new Vector2(1.4f * factor, 0)));
+        Assert.False(box.OverlapPoint(new Vector2(1.6f * factor, 0)));
+        Assert.False(box.OverlapPoint(new Vector2(0.4f * factor, 0)));
+        Assert.Equal(Vector2.Zero, body.Position);
+    }
+
+    [Theory]
     [InlineData(1f, 1f)]
     [InlineData(0f, 0f)]
     [InlineData(2f, 2f)]

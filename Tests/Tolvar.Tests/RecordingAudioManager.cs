@@ -10,6 +10,9 @@ internal sealed class RecordingAudioManager : IAudioManager
 {
     public readonly List<(Enum Id, float Volume)> Sounds = new();
 
+    /// <summary>Told of each sound as it is played.</summary>
+    public Action<Enum, float>? Played { get; init; }
+
     public bool IsMuted { get; set; }
 
     public bool IsMusicEnabled { get; set; }
@@ -30,7 +33,11 @@ internal sealed class RecordingAudioManager : IAudioManager
 
     public void StopMusic() { }
 
-    public void PlaySound(Enum id, float volume) => Sounds.Add((id, volume));
+    public void PlaySound(Enum id, float volume)
+    {
+        Sounds.Add((id, volume));
+        Played?.Invoke(id, volume);
+    }
 
     public IAudioManager ToManaged(IAudioPlayer player) => this;
 

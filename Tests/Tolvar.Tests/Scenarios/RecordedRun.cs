@@ -46,7 +46,7 @@ internal sealed class RecordedRun
     public static RecordedRun Play(float seconds)
     {
         var run = new RecordedRun { Seconds = seconds };
-        var audio = new Audio(run);
+        var audio = new RecordingAudioManager { Played = (id, volume) => run.Add(Invariant($"sound {id} {volume}")) };
         using var level = new LevelFixture(wireServices: _ => ServiceLocator.Instance.Provide(typeof(IAudioManager), audio));
         level.View.ObserverManager.AddObserver(new LevelObserver
         {
@@ -151,38 +151,5 @@ internal sealed class RecordedRun
             if (!_numbers.TryGetValue(entity, out var number)) _numbers.Add(entity, number = _numbers.Count);
             return entity.GetType().Name + "#" + number.ToString(CultureInfo.InvariantCulture);
         }
-    }
-
-    private sealed class Audio : IAudioManager
-    {
-        private readonly RecordedRun _run;
-
-        public Audio(RecordedRun run) => _run = run;
-
-        public bool IsMuted { get; set; }
-
-        public bool IsMusicEnabled { get; set; }
-
-        public bool IsSoundEnabled { get; set; }
-
-        public float MusicVolume { get; set; }
-
-        public float SoundVolume { get; set; }
-
-        public Task Initialize() => Task.CompletedTask;
-
-        public void PlayMusic(Enum? id, float volume) { }
-
-        public void PauseMusic() { }
-
-        public void ResumeMusic() { }
-
-        public void StopMusic() { }
-
-        public void PlaySound(Enum id, float volume) => _run.Add(Invariant($"sound {id} {volume}"));
-
-        public IAudioManager ToManaged(IAudioPlayer player) => this;
-
-        public void Dispose() { }
     }
 }

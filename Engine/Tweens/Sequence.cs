@@ -22,6 +22,33 @@ public sealed class Sequence : Tween
 
     public override float Duration => (float)_duration;
 
+    /// <summary>
+    /// This sequence emptied and playing as a new one from <see cref="Tween.Sequence"/>, once it has ended and is in
+    /// no sequence; otherwise a new sequence. For an owner that holds the only reference to it.
+    /// </summary>
+    public Sequence Renew()
+    {
+        if (!TryRevive()) return new Sequence();
+        ResetConfiguration();
+        _items.Clear();
+        _duration = 0;
+        _lastStart = 0;
+        _sorted = false;
+        return this;
+    }
+
+    /// <summary>
+    /// This sequence, with the tweens, intervals and callbacks it holds, playing from its start as it did when made
+    /// (value tweens read their start values again), once it has ended and is in no sequence; false while it plays
+    /// or while the tweens stage runs. For an owner that holds the only reference to it.
+    /// </summary>
+    public bool TryReplay()
+    {
+        if (!TryRevive()) return false;
+        ForgetStart();
+        return true;
+    }
+
     /// <summary>Adds a tween after everything added so far.</summary>
     public Sequence Append(Tween tween) => Add(_duration, tween);
 
@@ -130,6 +157,11 @@ public sealed class Sequence : Tween
         foreach (var item in _items) item.Tween?.AddIncrement(count * perLoop);
     }
 
+    internal override void ForgetStart()
+    {
+        foreach (var item in _items) item.Tween?.ForgetStart();
+    }
+
     internal override void Rewind()
     {
         for (var i = _items.Count - 1; i >= 0; i--) _items[i].Tween?.Rewind();
@@ -173,5 +205,5 @@ public sealed class Sequence : Tween
         }
     }
 
-    private sealed record Item(double Start, int Order, Tween? Tween, Action? Callback);
+    private readonly record struct Item(double Start, int Order, Tween? Tween, Action? Callback);
 }

@@ -30,6 +30,7 @@ public abstract class Tween
     private static readonly Task<bool> s_killed = Task.FromResult(false);
 
     private readonly MainThreadContext _context;
+    private readonly TweenSystem _system;
     private TaskCompletionSource<bool>? _completion;
     private Action? _onUpdate;
     private Action? _onComplete;
@@ -49,7 +50,8 @@ public abstract class Tween
         Ease = ease;
         var host = EngineHost.Current;
         _context = host.Context;
-        host.GetSystem<TweenSystem>().Add(this);
+        _system = host.GetSystem<TweenSystem>();
+        _system.Add(this);
     }
 
     public Ease Ease { get; private set; }
@@ -206,6 +208,41 @@ public abstract class Tween
         }
         else if (IsComplete) Invoke(_onKill);
     }
+
+    /// <summary>
+    /// Puts an ended tween that is in no sequence back to playing as if just made, keeping what it was built with;
+    /// false, changing nothing, while it plays, while the tweens stage runs, or when another engine is current.
+    /// </summary>
+    private protected bool TryRevive()
+    {
+        if (IsActive || Parent != null || _stepping) return false;
+        var host = EngineHost.Current;
+        if (host.Context != _context || !_system.TryAddAgain(this)) return false;
+        _completion = null;
+        _killPending = false;
+        _killPendingCompletes = false;
+        IsKilled = false;
+        ResetPlayhead();
+        return true;
+    }
+
+    /// <summary>Forgets what a tween was built with, as a new sequence starts: no callbacks, no delay, one loop.</summary>
+    private protected void ResetConfiguration()
+    {
+        _onUpdate = null;
+        _onComplete = null;
+        _onKill = null;
+        _delay = 0;
+        _loops = 1;
+        LoopType = default;
+        IsRelative = false;
+        IgnoreTimeScale = false;
+        Ease = Ease.Linear;
+        Overshoot = DefaultOvershoot;
+    }
+
+    /// <summary>Makes value tweens read their start values again at their next first step.</summary>
+    internal abstract void ForgetStart();
 
     /// <summary>Stops a tween whose step failed, without callbacks.</summary>
     internal void Abort()

@@ -60,5 +60,15 @@ public sealed class TweenSystem : IFrameSystem
         else _tweens.Add(tween);
     }
 
+    /// <summary>Lists an ended tween that plays again as a new one is listed: last; not while the stage runs.</summary>
+    internal bool TryAddAgain(Tween tween)
+    {
+        if (_running) return false;
+        // a tween ended since the last stage is still listed
+        _tweens.Remove(tween);
+        _tweens.Add(tween);
+        return true;
+    }
+
     private static bool IsRoot(Tween tween) => tween.IsActive && !tween.IsNested;
 }

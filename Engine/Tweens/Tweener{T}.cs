@@ -60,6 +60,13 @@ public sealed class Tweener<T> : Tween where T : struct
     // an outer loop moves on by everything this tween changes in all of its own loops
     internal override void AddIncrement(int count) => _increments += count * (LoopType == LoopType.Incremental ? Loops : 1);
 
+    internal override void ForgetStart()
+    {
+        _start = default;
+        _captured = false;
+        _increments = 0;
+    }
+
     internal override void Rewind()
     {
         if (_captured) Apply(0, 0f);

@@ -29,34 +29,31 @@ public sealed class HeadshotIndicator : Entity
             .OnEnd(StopTween);
     }
 
-    protected override void OnDestroy() => StopTween();
+    protected override void OnDestroy()
+    {
+        StopTween();
+        _tween = null;
+    }
 
     private void OnBegin()
     {
         StopTween();
-        var sequence = Tween.Sequence();
-        if (Layer != null)
-        {
-            Layer.LocalPosition = Vector3.Zero;
-            sequence.Join(Layer.TweenLocalMove(new Vector3(0f, 1f, 0f), Duration));
-        }
-        if (Text != null)
-        {
-            Text.Color = Color.White;
-            sequence.Join(Text.TweenFade(0f, Duration));
-        }
-        if (Icon != null)
-        {
-            Icon.Color = Color.White;
-            sequence.Join(Icon.TweenFade(0f, Duration));
-        }
-        _tween = sequence;
+        if (Layer != null) Layer.LocalPosition = Vector3.Zero;
+        if (Text != null) Text.Color = Color.White;
+        if (Icon != null) Icon.Color = Color.White;
+        // a pooled badge plays its ended sequence again, its tweens reading their start values anew
+        if (_tween == null || !_tween.TryReplay()) _tween = Rise();
         GetComponent<Scheduler>()?.ScheduleOnce(Duration, _kill ??= () => Kill());
     }
 
-    private void StopTween()
+    private Sequence Rise()
     {
-        _tween?.Kill();
-        _tween = null;
+        var sequence = Tween.Sequence();
+        if (Layer != null) sequence.Join(Layer.TweenLocalMove(new Vector3(0f, 1f, 0f), Duration));
+        if (Text != null) sequence.Join(Text.TweenFade(0f, Duration));
+        if (Icon != null) sequence.Join(Icon.TweenFade(0f, Duration));
+        return sequence;
     }
+
+    private void StopTween() => _tween?.Kill();
 }

@@ -30,7 +30,7 @@ public sealed class AttachedArrow : Component
     public void Stop(float delay)
     {
         _tween?.Kill(complete: true);
-        _tween = Tween.Sequence()
+        _tween = (_tween?.Renew() ?? Tween.Sequence())
             .AppendInterval(delay)
             .AppendCallback(_stopParticles ??= StopParticles);
     }
@@ -53,8 +53,8 @@ public sealed class AttachedArrow : Component
     /// <summary>Ends the visual as destruction does: the pending stop runs now; then it goes back to its pool or is destroyed.</summary>
     internal void Release()
     {
+        // the ended sequence is kept for the next stop of a pooled visual
         _tween?.Kill(complete: true);
-        _tween = null;
         if (Pool == null || !Pool.Destroy(this)) GameObject.Destroy(GameObject);
     }
 

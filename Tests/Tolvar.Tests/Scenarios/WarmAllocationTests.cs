@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using System.Numerics;
 using Corvane;
 using Engine;
 using Engine.Testing;
@@ -86,6 +88,46 @@ public sealed class WarmAllocationTests
             for (var x = 0; x < backend.Width; x++)
                 if (backend.GetScreenPixel(x, y) != Color.Black) drawn++;
         Assert.True(drawn > 0, "the frames should have drawn the world");
+    }
+
+    [Fact]
+    public void StopsOfEmbeddedArrowsAndHeadshotBadgesAllocateNothingOnceWarm()
+    {
+        using var engine = new TestEngine();
+        var game = GameWorld.Create();
+        // no particle effect: its stops are the tween's callback, checked where the visual is tested
+        var visual = new GameObject("AttachedArrow").AddComponent<AttachedArrow>();
+        // where each badge had risen to and how far it had faded when it left: a reused one as a fresh one
+        var poses = new List<(Vector3 Position, Color Color)>(capacity: 9);
+        long Play(int hits)
+        {
+            long bytes = 0;
+            for (var hit = 0; hit < hits; hit++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                // a hit stops the particles of the arrow it embeds; a head hit shows a badge, which leaves after 2 seconds
+                visual.Stop(hit % 2 == 0 ? 0.5f : 3f);
+                var badge = game.World.PoolManager.Create<HeadshotIndicator>()!;
+                badge.Transform.SetParent(game.World.View, worldPositionStays: false);
+                game.World.AddEntity(badge);
+                for (var i = 0; i < 130; i++)
+                {
+                    if (i == 60) visual.Stop(0.25f);
+                    game.World.ProcessUpdate(HeaviestStep);
+                    engine.Frame(HeaviestStep);
+                }
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                if (!badge.IsAlive) poses.Add((badge.Layer!.LocalPosition, badge.Text!.Color));
+            }
+            return bytes;
+        }
+
+        Play(3);
+        var bytes = Play(6);
+        Assert.Equal(9, poses.Count);
+        Assert.All(poses, pose => Assert.Equal(poses[0], pose));
+        Assert.True(poses[0].Position.Y > 0f && poses[0].Color.A < 1f, "the badges should have risen and faded");
+        Assert.Equal(0, bytes);
     }
 
     private const float HeaviestStep = 1f / 60f;

@@ -166,10 +166,10 @@ public sealed class PathUtilsTests
     }
 
     /// <summary>Solves a lob at (x, y) on the solver's grid; prints the angle, the power and the velocity.</summary>
-    internal static string SolveInChild(string[] args)
+    internal static string SolveInChild(string x, string y)
     {
         using var engine = new TestEngine(seed: 3);
-        var target = new Vector2(float.Parse(args[0], CultureInfo.InvariantCulture), float.Parse(args[1], CultureInfo.InvariantCulture));
+        var target = new Vector2(float.Parse(x, CultureInfo.InvariantCulture), float.Parse(y, CultureInfo.InvariantCulture));
         var (angle, power, velocity) = PathUtils.CalculateVelocity(SolverGrid.Value, target, 5f, 16f);
         return string.Join(' ', new[] { angle, power, velocity.X, velocity.Y }.Select(v => v.ToString("R", CultureInfo.InvariantCulture)));
     }

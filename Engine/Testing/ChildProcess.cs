@@ -3,18 +3,16 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 
-namespace Tolvar.Tests;
+namespace Engine.Testing;
 
 /// <summary>
-/// Runs a static probe method of this test assembly in a process of its own, so that a fault which ends a process
-/// (a stack overflow) fails the one test instead of the whole run. A probe takes string arguments and returns the
-/// text the child prints.
+/// Runs a static method of a test assembly in a process of its own, for a case that may take its process down
+/// (a stack overflow cannot be caught): the test reads the child's exit code and output instead. The method takes
+/// string arguments; what it returns, if anything, is printed. The test assembly's entry point calls <see cref="Enter"/>.
 /// </summary>
-internal static class ChildProcess
+public static class ChildProcess
 {
-    public const string ProbeOption = "--probe";
-
-    private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(1);
 
     public sealed record Outcome(int ExitCode, string Output, string Error);
 
@@ -22,8 +20,8 @@ internal static class ChildProcess
     public static Outcome Run(Type type, string method, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(typeof(ChildProcess).Assembly.Location);
-        start.ArgumentList.Add(ProbeOption);
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(type.Assembly.Location);
         start.ArgumentList.Add(type.FullName!);
         start.ArgumentList.Add(method);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
@@ -41,19 +39,19 @@ internal static class ChildProcess
         return new Outcome(process.ExitCode, output.Result.Trim(), error.Result);
     }
 
-    /// <summary>The child's side: invokes the probe named by the arguments and prints what it returns.</summary>
-    internal static int RunProbe(string[] args)
+    /// <summary>The child's side: the type's full name, the method's name, then the method's string arguments.</summary>
+    public static int Enter(Assembly assembly, string[] args)
     {
-        if (args.Length < 3 || args[0] != ProbeOption)
+        if (args.Length < 2)
         {
-            Console.Error.WriteLine("usage: " + ProbeOption + " TYPE METHOD [ARGUMENT...]");
+            Console.Error.WriteLine("usage: TYPE METHOD [ARGUMENT...]");
             return 2;
         }
-        var type = typeof(ChildProcess).Assembly.GetType(args[1], throwOnError: true)!;
-        var method = type.GetMethod(args[2], BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
-            ?? throw new MissingMethodException(args[1], args[2]);
-        var result = method.Invoke(null, new object[] { args[3..] });
-        Console.WriteLine(Convert.ToString(result, CultureInfo.InvariantCulture));
+        var type = assembly.GetType(args[0], throwOnError: true)!;
+        var method = type.GetMethod(args[1], BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static)
+            ?? throw new MissingMethodException(args[0], args[1]);
+        var result = method.Invoke(null, args[2..]);
+        if (result != null) Console.WriteLine(Convert.ToString(result, CultureInfo.InvariantCulture));
         return 0;
     }
 }

@@ -25,6 +25,7 @@ public sealed class EngineHost : IDisposable
     private readonly List<IFrameSystem>[] _stages;
     private readonly List<IDrawPass> _drawPasses = new();
     private readonly List<Camera> _cameras = new();
+    private int _effectSeeds;
 
     static EngineHost()
     {
@@ -64,6 +65,9 @@ public sealed class EngineHost : IDisposable
     public IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
 
     public IRandomSource Random { get; set; } = new SeededRandomSource();
+
+    /// <summary>The seed of the next particle effect: counted per engine, so a run draws the same effects whatever ran before it.</summary>
+    internal int NextEffectSeed() => ++_effectSeeds;
 
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Editor;
 

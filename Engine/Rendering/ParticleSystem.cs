@@ -13,10 +13,8 @@ namespace Engine;
 /// </summary>
 public sealed class ParticleSystem : Renderer, ITimedEffect
 {
-    private static int s_seed;
-
     private readonly List<Particle> _particles = new();
-    private readonly Random _random = new(++s_seed);
+    private readonly Random _random = new(EngineHost.Current.NextEffectSeed());
     private PhysicsWorld2D? _physics;
     private float _time;
     private float _emissionDebt;

@@ -16,7 +16,8 @@ namespace Tolvar.Tests.Scenarios;
 /// A seeded level played by a scripted aimer on the manual clock: every 20 frames the player drags towards the head
 /// of the next enemy in the world's list and lets go three frames later, with diagonal, front and repeat arrows on
 /// (12 arrows a volley) and health enough to last. Every hand-out and removal of an entity (with its place), every
-/// sound and every level event is kept in order, with its frame.
+/// sound and every level event is kept in order, with its frame; every frame is drawn through the level's camera into
+/// a digest of its draw calls.
 /// </summary>
 internal sealed class RecordedRun
 {
@@ -43,11 +44,16 @@ internal sealed class RecordedRun
     /// <summary>The recorded sequence, one line per happening.</summary>
     public IReadOnlyList<string> Log => _log;
 
+    /// <summary>What the frames drew, a line per kind of draw call and second.</summary>
+    public IReadOnlyList<string> Drawing { get; private set; } = Array.Empty<string>();
+
     public static RecordedRun Play(float seconds)
     {
         var run = new RecordedRun { Seconds = seconds };
         var audio = new RecordingAudioManager { Played = (id, volume) => run.Add(Invariant($"sound {id} {volume}")) };
         using var level = new LevelFixture(wireServices: _ => ServiceLocator.Instance.Provide(typeof(IAudioManager), audio));
+        var drawing = new DrawingDigest(level.Engine.Host.ScreenWidth, level.Engine.Host.ScreenHeight);
+        level.Engine.Host.Renderer = drawing;
         level.View.ObserverManager.AddObserver(new LevelObserver
         {
             CharacterHealthChanged = (health, max) => run.Add(Invariant($"health {health} {max}")),
@@ -80,6 +86,7 @@ internal sealed class RecordedRun
             level.Engine.Frame(Delta);
         }
         run.Score = level.View.Score;
+        run.Drawing = drawing.Lines.ToArray();
         return run;
     }
 

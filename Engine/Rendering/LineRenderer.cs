@@ -41,7 +41,7 @@ public sealed class LineRenderer : Renderer
     {
         if (_positions.Count < 2) return;
         var matrix = UseWorldSpace ? Matrix3x2.Identity : Transform.LocalToWorld;
-        var scale = UseWorldSpace ? 1f : System.MathF.Abs(WorldPose.Of(matrix).Scale.Y);
+        var scale = UseWorldSpace ? 1f : WorldPose.ScaleY(matrix);
         var thickness = context.ToPixels(Width * scale);
         var count = Loop ? _positions.Count + 1 : _positions.Count;
         var previous = Screen(context, _positions[0], matrix);

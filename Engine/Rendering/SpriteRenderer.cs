@@ -5,9 +5,20 @@ namespace Engine;
 /// <summary>Draws a sprite at its transform, tinted by <see cref="Renderer.Color"/> (alpha included), at its own or a set size.</summary>
 public sealed class SpriteRenderer : Renderer
 {
+    private Sprite? _sprite;
+    private Vector2 _spriteSize;
     private Vector2? _size;
+    private PoseMemo _pose;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            _spriteSize = value?.Size ?? Vector2.Zero;
+        }
+    }
 
     public bool FlipX { get; set; }
 
@@ -16,15 +27,15 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Size in world units before the transform's scale: the one set, else the sprite's own.</summary>
     public Vector2 Size
     {
-        get => _size ?? Sprite?.Size ?? Vector2.Zero;
+        get => _size ?? _spriteSize;
         set => _size = value;
     }
 
     public override void Draw(RenderContext context)
     {
-        var sprite = Sprite;
+        var sprite = _sprite;
         if (sprite == null) return;
-        var pose = WorldPose.Of(Transform);
+        var pose = _pose.Of(Transform.LocalToWorld);
         var size = Size * new Vector2(System.MathF.Abs(pose.Scale.X), pose.Scale.Y) * context.PixelsPerUnit;
         var flipX = FlipX ^ pose.Mirrored;
         var pivot = sprite.Pivot;

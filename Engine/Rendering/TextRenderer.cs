@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 
 namespace Engine;
@@ -17,9 +16,9 @@ public sealed class TextRenderer : Renderer
     public override void Draw(RenderContext context)
     {
         if (string.IsNullOrEmpty(Text)) return;
-        var pose = WorldPose.Of(Transform);
-        var size = context.ToPixels(FontSize * MathF.Abs(pose.Scale.Y));
-        var anchor = context.ToScreen(pose.Position);
+        var m = Transform.LocalToWorld;
+        var size = context.ToPixels(FontSize * WorldPose.ScaleY(m));
+        var anchor = context.ToScreen(new Vector2(m.M31, m.M32));
         context.Backend.DrawText(Text, new Rect(anchor.X, anchor.Y, 0, 0), size, Alignment, Color);
     }
 }

@@ -8,8 +8,20 @@ namespace Engine;
 /// <summary>Draws every world renderer through every enabled camera, cameras in depth order; cameras with a target texture draw into it.</summary>
 internal sealed class WorldDrawPass : IDrawPass
 {
+    // a frame usually has a few (sorting layer, sorting order) pairs: up to this many, the renderers are counted into
+    // them in one pass; more go through a general sort
+    private const int MaxGroups = 32;
+
+    // the renderers as they were when the camera began, so that a draw that adds or removes one cannot shift the rest
+    private static Renderer[] s_renderers = new Renderer[256];
+    // places in s_renderers: the shown ones, their groups, then the drawing order
+    private static int[] s_shown = new int[256];
+    private static int[] s_shownGroups = new int[256];
+    private static int[] s_order = new int[256];
+    private static readonly long[] s_groupKeys = new long[MaxGroups];
+    private static readonly int[] s_groupStarts = new int[MaxGroups];
+
     private static readonly List<DrawKey> s_sorted = new();
-    private static readonly List<Renderer> s_shown = new();
 
     // sorting keys packed into one number when the sorting layers and orders fit in 16 bits, which sorts far faster
     private static readonly List<ulong> s_packed = new();
@@ -35,47 +47,126 @@ internal sealed class WorldDrawPass : IDrawPass
         }
     }
 
-    /// <summary>Draws the renderers a camera sees into the camera's pixel rectangle.</summary>
+    /// <summary>Draws the renderers a camera sees into the camera's pixel rectangle, by sorting layer, then order, then creation.</summary>
     internal static void DrawCamera(EngineHost host, IRenderBackend backend, Camera camera)
     {
-        var renderers = host.Renderers;
+        var count = host.Renderers.Count;
+        if (s_renderers.Length < count)
+        {
+            var size = Math.Max(count, s_renderers.Length * 2);
+            s_renderers = new Renderer[size];
+            s_shown = new int[size];
+            s_shownGroups = new int[size];
+            s_order = new int[size];
+        }
+        var renderers = s_renderers;
+        host.Renderers.CopyTo(renderers);
+        var order = s_order;
+        var drawn = Group(renderers.AsSpan(0, count), camera.CullingMask, order);
+        if (drawn < 0) drawn = Sort(renderers.AsSpan(0, count), camera.CullingMask, order);
+        backend.PushClip(camera.PixelRect);
+        var context = new RenderContext(backend, camera);
+        foreach (var index in order.AsSpan(0, drawn)) renderers[index].Draw(context);
+        backend.PopClip();
+        Array.Clear(renderers, 0, count);
+    }
+
+    /// <summary>
+    /// Puts the places of the shown renderers into drawing order by counting them into their (layer, order) groups;
+    /// how many are drawn, or -1 when there are more groups than it keeps apart.
+    /// </summary>
+    private static int Group(ReadOnlySpan<Renderer> renderers, int cullingMask, int[] order)
+    {
         var shown = s_shown;
-        shown.Clear();
+        var shownGroups = s_shownGroups;
+        var keys = s_groupKeys;
+        Span<int> counts = stackalloc int[MaxGroups];
+        var groups = 0;
+        var n = 0;
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            var renderer = renderers[i];
+            if (!Shows(cullingMask, renderer)) continue;
+            var key = GroupKey(renderer.SortingLayer, renderer.SortingOrder);
+            var group = 0;
+            while (group < groups && keys[group] != key) group++;
+            if (group == groups)
+            {
+                if (groups == MaxGroups) return -1;
+                keys[groups++] = key;
+            }
+            counts[group]++;
+            shown[n] = i;
+            shownGroups[n] = group;
+            n++;
+        }
+        Span<int> byKey = stackalloc int[groups];
+        for (var g = 0; g < groups; g++)
+        {
+            var at = g;
+            while (at > 0 && keys[byKey[at - 1]] > keys[g])
+            {
+                byKey[at] = byKey[at - 1];
+                at--;
+            }
+            byKey[at] = g;
+        }
+        var starts = s_groupStarts;
+        var start = 0;
+        foreach (var g in byKey)
+        {
+            starts[g] = start;
+            start += counts[g];
+        }
+        for (var i = 0; i < n; i++) order[starts[shownGroups[i]]++] = shown[i];
+        return n;
+    }
+
+    // a camera that shows every layer need not look up each renderer's object
+    private static bool Shows(int cullingMask, Renderer renderer) => cullingMask == -1 || (cullingMask & (1 << renderer.GameObject.Layer)) != 0;
+
+    /// <summary>Layer, then order, as one number that compares the same way.</summary>
+    private static long GroupKey(int layer, int order) => (long)layer << 32 | (uint)(order ^ int.MinValue);
+
+    /// <summary>Puts the places of the shown renderers into drawing order by sorting them; how many are drawn.</summary>
+    private static int Sort(ReadOnlySpan<Renderer> renderers, int cullingMask, int[] order)
+    {
         var keys = s_packed;
         keys.Clear();
         var packable = true;
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < renderers.Length; i++)
         {
             var renderer = renderers[i];
-            if (!camera.Shows(renderer.GameObject.Layer)) continue;
+            if (!Shows(cullingMask, renderer)) continue;
             var layer = renderer.SortingLayer;
-            var order = renderer.SortingOrder;
-            packable &= layer is >= short.MinValue and <= short.MaxValue && order is >= short.MinValue and <= short.MaxValue;
-            // layer, then order, then the place among the shown (creation order): unique, so any sort keeps it
-            keys.Add((ulong)(layer - short.MinValue) << 48 | (ulong)(order - short.MinValue) << 32 | (uint)shown.Count);
-            shown.Add(renderer);
+            var sortingOrder = renderer.SortingOrder;
+            packable &= layer is >= short.MinValue and <= short.MaxValue && sortingOrder is >= short.MinValue and <= short.MaxValue;
+            // layer, then order, then the place (creation order): unique, so any sort keeps it
+            keys.Add((ulong)(layer - short.MinValue) << 48 | (ulong)(sortingOrder - short.MinValue) << 32 | (uint)i);
         }
-        var rect = camera.PixelRect;
-        backend.PushClip(rect);
-        var context = new RenderContext(backend, camera);
+        var n = keys.Count;
         if (packable)
         {
             var sortedKeys = CollectionsMarshal.AsSpan(keys);
             SortByHighHalf(sortedKeys);
-            foreach (var key in sortedKeys) shown[(int)(uint)key].Draw(context);
+            for (var i = 0; i < n; i++) order[i] = (int)(uint)sortedKeys[i];
         }
         else
         {
             var sorted = s_sorted;
             sorted.Clear();
-            for (var i = 0; i < shown.Count; i++) sorted.Add(new DrawKey(shown[i], i));
+            foreach (var key in keys)
+            {
+                var index = (int)(uint)key;
+                sorted.Add(new DrawKey(renderers[index], index));
+            }
             // List.Sort is unstable; the index keeps creation order among equals
             sorted.Sort(s_drawOrder);
-            foreach (var key in sorted) key.Renderer.Draw(context);
+            for (var i = 0; i < n; i++) order[i] = sorted[i].Index;
             sorted.Clear();
         }
-        backend.PopClip();
-        shown.Clear();
+        keys.Clear();
+        return n;
     }
 
     /// <summary>
@@ -111,7 +202,6 @@ internal sealed class WorldDrawPass : IDrawPass
 
     private readonly struct DrawKey(Renderer renderer, int index)
     {
-        public readonly Renderer Renderer = renderer;
         public readonly int SortingLayer = renderer.SortingLayer;
         public readonly int SortingOrder = renderer.SortingOrder;
         public readonly int Index = index;

@@ -16,6 +16,7 @@ internal sealed class SubmittingBackend : IRenderBackend
     public void DrawRectangleOutline(Rect rect, float thickness, Color color) => Calls++;
     public void DrawRoundedRectangle(Rect rect, float radius, Color color) => Calls++;
     public void DrawCircle(Vector2 center, float radius, Color color) => Calls++;
+    public void DrawCircles(ReadOnlySpan<Disc> discs) => Calls += discs.Length;
     public void DrawCircleOutline(Vector2 center, float radius, float thickness, Color color) => Calls++;
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Calls++;
     public void DrawConvexPolygon(ReadOnlySpan<Vector2> vertices, Color color) => Calls++;

@@ -23,6 +23,12 @@ public interface IRenderBackend
 
     void DrawCircle(Vector2 center, float radius, Color color);
 
+    /// <summary>Discs in order, each painted as <see cref="DrawCircle"/> paints it; a backend may take them at once.</summary>
+    void DrawCircles(System.ReadOnlySpan<Disc> discs)
+    {
+        foreach (var disc in discs) DrawCircle(disc.Center, disc.Radius, disc.Color);
+    }
+
     void DrawCircleOutline(Vector2 center, float radius, float thickness, Color color);
 
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);

@@ -140,16 +140,23 @@ public sealed class ParticleSystem : Renderer, ITimedEffect
         var overLifetime = ColorOverLifetimeEnabled;
         var sprite = Sprite;
         var backend = context.Backend;
+        // round particles go to the backend all at once
+        var discs = sprite == null ? DiscBuffer.Holding(_particles.Count) : null;
+        var batched = 0;
         foreach (var p in CollectionsMarshal.AsSpan(_particles))
         {
-            var life = p.Lifetime <= 0 ? 1f : p.Age / p.Lifetime;
             var color = p.Color * tint;
-            if (overLifetime) color *= ColorOverLifetime.Evaluate(life, p.Random);
+            if (overLifetime) color *= ColorOverLifetime.Evaluate(p.Lifetime <= 0 ? 1f : p.Age / p.Lifetime, p.Random);
             var center = context.ToScreen(worldSpace ? p.Position : Vector2.Transform(p.Position, local));
             var size = context.ToPixels(p.Size);
-            if (sprite != null) backend.DrawTexture(sprite.Texture, sprite.Region, center, new Vector2(size), new Vector2(0.5f), 0f, color);
-            else backend.DrawCircle(center, size / 2f, color);
+            if (sprite != null)
+            {
+                backend.DrawTexture(sprite.Texture, sprite.Region, center, new Vector2(size), new Vector2(0.5f), 0f, color);
+                continue;
+            }
+            discs![batched++] = new Disc(center, size / 2f, color);
         }
+        if (batched > 0) backend.DrawCircles(discs.AsSpan(0, batched));
     }
 
     internal override void Attach()

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -48,15 +49,20 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
 
     public override void Draw(RenderContext context)
     {
-        if (_points.Count == 0) return;
-        var head = Emitting ? WorldPose.Of(Transform).Position : _points[^1].Position;
-        var previous = context.ToScreen(head);
-        for (var i = _points.Count - 1; i >= 0; i--)
+        var points = CollectionsMarshal.AsSpan(_points);
+        if (points.Length == 0) return;
+        var world = DrawnTransform.LocalToWorld;
+        var previous = context.ToScreen(Emitting ? new Vector2(world.M31, world.M32) : points[^1].Position);
+        var time = Time;
+        var (startWidth, endWidth) = (StartWidth, EndWidth);
+        var (startColor, endColor) = (Color, EndColor);
+        var backend = context.Backend;
+        for (var i = points.Length - 1; i >= 0; i--)
         {
-            var point = context.ToScreen(_points[i].Position);
-            var t = Time <= 0 ? 1f : System.Math.Clamp(_points[i].Age / Time, 0f, 1f);
-            var width = context.ToPixels(StartWidth + (EndWidth - StartWidth) * t);
-            if (point != previous && width > 0) context.Backend.DrawLine(previous, point, width, Color.Lerp(Color, EndColor, t));
+            var point = context.ToScreen(points[i].Position);
+            var t = time <= 0 ? 1f : System.Math.Clamp(points[i].Age / time, 0f, 1f);
+            var width = context.ToPixels(startWidth + (endWidth - startWidth) * t);
+            if (point != previous && width > 0) backend.DrawLine(previous, point, width, Color.Lerp(startColor, endColor, t));
             previous = point;
         }
     }

@@ -82,18 +82,31 @@ internal sealed class WorldDrawPass : IDrawPass
         var keys = s_groupKeys;
         Span<int> counts = stackalloc int[MaxGroups];
         var groups = 0;
+        var last = -1;
+        var beforeLast = -1;
         var n = 0;
         for (var i = 0; i < renderers.Length; i++)
         {
             var renderer = renderers[i];
-            if (!Shows(cullingMask, renderer)) continue;
+            if (!Shows(cullingMask, renderer) || IsEmpty(renderer)) continue;
             var key = GroupKey(renderer.SortingLayer, renderer.SortingOrder);
-            var group = 0;
-            while (group < groups && keys[group] != key) group++;
-            if (group == groups)
+            // renderers made together mostly share the group of the one or the two before
+            var group = last;
+            if (group < 0 || keys[group] != key)
             {
-                if (groups == MaxGroups) return -1;
-                keys[groups++] = key;
+                group = beforeLast;
+                if (group < 0 || keys[group] != key)
+                {
+                    group = 0;
+                    while (group < groups && keys[group] != key) group++;
+                    if (group == groups)
+                    {
+                        if (groups == MaxGroups) return -1;
+                        keys[groups++] = key;
+                    }
+                }
+                beforeLast = last;
+                last = group;
             }
             counts[group]++;
             shown[n] = i;
@@ -125,6 +138,9 @@ internal sealed class WorldDrawPass : IDrawPass
     // a camera that shows every layer need not look up each renderer's object
     private static bool Shows(int cullingMask, Renderer renderer) => cullingMask == -1 || (cullingMask & (1 << renderer.GameObject.Layer)) != 0;
 
+    // most particle systems in a busy level are spent; they would draw nothing
+    private static bool IsEmpty(Renderer renderer) => renderer is ParticleSystem { ParticleCount: 0 };
+
     /// <summary>Layer, then order, as one number that compares the same way.</summary>
     private static long GroupKey(int layer, int order) => (long)layer << 32 | (uint)(order ^ int.MinValue);
 
@@ -137,7 +153,7 @@ internal sealed class WorldDrawPass : IDrawPass
         for (var i = 0; i < renderers.Length; i++)
         {
             var renderer = renderers[i];
-            if (!Shows(cullingMask, renderer)) continue;
+            if (!Shows(cullingMask, renderer) || IsEmpty(renderer)) continue;
             var layer = renderer.SortingLayer;
             var sortingOrder = renderer.SortingOrder;
             packable &= layer is >= short.MinValue and <= short.MaxValue && sortingOrder is >= short.MinValue and <= short.MaxValue;

@@ -1,0 +1,273 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Engine.Testing;
+
+namespace Engine.Tests;
+
+/// <summary>What the world pass hands the backend: in which order, and with what, as the renderers change between frames.</summary>
+public sealed class DrawPassTests
+{
+    /// <summary>Keeps every call as a line of text, so that two runs of calls compare exactly, and the last texture's pose.</summary>
+    private class CallRecorder : IRenderBackend
+    {
+        public List<string> Calls { get; } = new();
+        public (float Rotation, Vector2 Size, bool FlipX) LastTexture { get; private set; }
+        public int Width => 100;
+        public int Height => 100;
+        public void BeginFrame(Color clear) => Calls.Clear();
+        public void EndFrame() { }
+        public void DrawRectangle(Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color color) => Calls.Add($"rectangle {position} {size} {pivot} {rotation} {color}");
+        public void DrawRectangleOutline(Rect rect, float thickness, Color color) => Calls.Add($"outline {rect} {thickness} {color}");
+        public void DrawRoundedRectangle(Rect rect, float radius, Color color) => Calls.Add($"rounded {rect} {radius} {color}");
+        public void DrawCircle(Vector2 center, float radius, Color color) => Calls.Add($"circle {center} {radius} {color}");
+        public void DrawCircleOutline(Vector2 center, float radius, float thickness, Color color) => Calls.Add($"ring {center} {radius} {thickness} {color}");
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Calls.Add($"line {from} {to} {thickness} {color}");
+        public void DrawConvexPolygon(ReadOnlySpan<Vector2> vertices, Color color) => Calls.Add($"polygon {string.Join(" ", vertices.ToArray())} {color}");
+        public void DrawTexture(Texture texture, Rect region, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint, bool flipX = false, bool flipY = false)
+        {
+            Calls.Add($"texture {region} {Exact(position.X)} {Exact(position.Y)} {Exact(size.X)} {Exact(size.Y)} {pivot} {Exact(rotation)} {tint} {flipX} {flipY}");
+            LastTexture = (rotation, size, flipX);
+        }
+        public void DrawText(string text, Rect box, float size, TextAlignment alignment, Color color) => Calls.Add(text);
+        public Vector2 MeasureText(string text, float size) => new(text.Length * size, size);
+        public void PushClip(Rect rect) { }
+        public void PopClip() { }
+        public void BeginTarget(RenderTexture target, Color clear) { }
+        public void EndTarget() { }
+        public void ReadPixels(RenderTexture source, Rect region, Texture destination, int x, int y) { }
+
+        // every bit, the sign of a zero included
+        private static string Exact(float value) => BitConverter.SingleToInt32Bits(value).ToString("X8");
+    }
+
+    /// <summary>Takes the discs of a batch at once and keeps them as the calls they stand for.</summary>
+    private sealed class BatchRecorder : CallRecorder, IRenderBackend
+    {
+        public List<int> Batches { get; } = new();
+
+        void IRenderBackend.DrawCircles(ReadOnlySpan<Disc> discs)
+        {
+            Batches.Add(discs.Length);
+            foreach (var disc in discs) DrawCircle(disc.Center, disc.Radius, disc.Color);
+        }
+    }
+
+    private static (TestEngine Engine, CallRecorder Backend, Camera Camera) Start()
+    {
+        var engine = new TestEngine();
+        var backend = new CallRecorder();
+        engine.Host.Renderer = backend;
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 5;
+        return (engine, backend, camera);
+    }
+
+    public static IEnumerable<object[]> SortingCases() => new[]
+    {
+        // renderers made in pairs that alternate between two orders, and a hidden layer
+        new object[] { 60, 1, 3, 1, 5 },
+        // more pairs of layer and order than are counted apart
+        new object[] { 120, 3, 40, 1, 0 },
+        // layers and orders beyond 16 bits, few and many
+        new object[] { 40, 2, 2, 70_000, 0 },
+        new object[] { 120, 4, 30, 70_000, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SortingCases))]
+    public void RenderersDrawBySortingLayerThenOrderThenCreationAmongManyGroups(int count, int layers, int orders, int scale, int hiddenEvery)
+    {
+        var (engine, backend, camera) = Start();
+        using var _ = engine;
+        camera.CullingMask = ~(1 << 3);
+        var random = new Random(count + layers * orders);
+        var made = new List<(string Name, int Layer, int Order, bool Hidden)>();
+        for (var i = 0; i < count; i++)
+        {
+            var name = "r" + i;
+            var layer = (random.Next(layers) - layers / 2) * scale;
+            // pairs: an even one, then the next order up
+            var order = i % 2 == 0 ? (random.Next(orders) - orders / 2) * scale : made[^1].Order + 1;
+            var hidden = hiddenEvery > 0 && i % hiddenEvery == 3;
+            var text = new GameObject(name) { Layer = hidden ? 3 : 0 }.AddComponent<TextRenderer>();
+            text.Text = name;
+            text.SortingLayer = layer;
+            text.SortingOrder = order;
+            made.Add((name, layer, order, hidden));
+            // spent particle systems among them draw nothing and change nothing
+            if (i % 7 == 0) new GameObject("Spent").AddComponent<ParticleSystem>().Stop();
+        }
+        engine.Frame();
+
+        // LINQ's ordering is stable: equal keys keep the order the renderers were made in
+        var expected = made.Where(r => !r.Hidden).OrderBy(r => r.Layer).ThenBy(r => r.Order).Select(r => r.Name);
+        Assert.Equal(expected, backend.Calls);
+    }
+
+    public static IEnumerable<object[]> Placements() => new[]
+    {
+        // position, rotation, scale, parent rotation, parent scale
+        new object[] { new Vector3(1, 2, 0), 30f, new Vector3(1, 1, 1), 0f, new Vector3(1, 1, 1) },
+        new object[] { new Vector3(1, 2, 0), 30f, new Vector3(1, 1, 1), 0f, new Vector3(1, 1, 1) },
+        new object[] { new Vector3(1, 2, 0), 390f, new Vector3(1, 1, 1), 0f, new Vector3(1, 1, 1) },
+        new object[] { new Vector3(-1, 0, 0), 180f, new Vector3(1, 1, 1), 0f, new Vector3(1, 1, 1) },
+        // the same matrix but for the signs of its zeros: the angle comes out as -180 instead of 180
+        new object[] { new Vector3(-1, 0, 0), 0f, new Vector3(-1, -1, 1), 0f, new Vector3(1, 1, 1) },
+        new object[] { new Vector3(-1, 0, 0), -45f, new Vector3(-2, 1, 1), 0f, new Vector3(1, 1, 1) },
+        new object[] { new Vector3(0.5f, 0, 0), 20f, new Vector3(1, 0.5f, 1), 90f, new Vector3(-1, 1, 1) },
+        new object[] { new Vector3(0.5f, 0, 0), 20f, new Vector3(1, 1, 1), 10f, new Vector3(2, 1, 1) },
+        new object[] { new Vector3(0.5f, 0, 0), 20f, new Vector3(0, 1, 1), 10f, new Vector3(1, 1, 1) },
+        new object[] { new Vector3(0.5f, 0, 0), 20f, new Vector3(1, -1, 1), 10f, new Vector3(1, -1, 1) },
+    };
+
+    [Fact]
+    public void SpriteKeptAcrossFramesDrawsWhatAFreshOneDrawsAtEveryPlacement()
+    {
+        var (engine, backend, _) = Start();
+        using var _ = engine;
+        var sprite = new Sprite(new Texture(4, 2), pixelsPerUnit: 2, pivot: new Vector2(0.25f, 0.75f));
+        var parent = new GameObject("Parent").Transform;
+        var kept = Make("Kept");
+        foreach (var placement in Placements())
+        {
+            Place(kept.Transform, placement);
+            engine.Frame();
+            var drawnByKept = Assert.Single(backend.Calls);
+
+            kept.Enabled = false;
+            var fresh = Make("Fresh");
+            Place(fresh.Transform, placement);
+            engine.Frame();
+            Assert.Equal(Assert.Single(backend.Calls), drawnByKept);
+            fresh.GameObject.Destroy();
+            kept.Enabled = true;
+        }
+
+        SpriteRenderer Make(string name)
+        {
+            var renderer = new GameObject(name).AddComponent<SpriteRenderer>();
+            renderer.Transform.SetParent(parent, false);
+            renderer.Sprite = sprite;
+            renderer.FlipY = true;
+            return renderer;
+        }
+
+        void Place(Transform transform, object[] placement)
+        {
+            transform.LocalPosition = (Vector3)placement[0];
+            transform.LocalRotation = (float)placement[1];
+            transform.LocalScale = (Vector3)placement[2];
+            parent.LocalRotation = (float)placement[3];
+            parent.LocalScale = (Vector3)placement[4];
+        }
+    }
+
+    [Fact]
+    public void SpriteDrawsAtTheAngleAndSizeOfItsWorldMatrix()
+    {
+        var (engine, recorder, _) = Start();
+        using var _ = engine;
+        var parent = new GameObject("Parent").Transform;
+        var renderer = new GameObject("Sprite").AddComponent<SpriteRenderer>();
+        renderer.Transform.SetParent(parent, false);
+        renderer.Sprite = new Sprite(new Texture(4, 2), pixelsPerUnit: 2);
+        foreach (var placement in Placements())
+        {
+            renderer.Transform.LocalPosition = (Vector3)placement[0];
+            renderer.Transform.LocalRotation = (float)placement[1];
+            renderer.Transform.LocalScale = (Vector3)placement[2];
+            parent.LocalRotation = (float)placement[3];
+            parent.LocalScale = (Vector3)placement[4];
+            engine.Frame();
+
+            // the y axis of the world matrix gives the angle, the lengths of its axes the size, its determinant the mirroring
+            var m = renderer.Transform.LocalToWorld;
+            var angle = Math.Atan2(-m.M21, m.M22) * 180 / Math.PI;
+            var width = Math.Sqrt((double)m.M11 * m.M11 + (double)m.M12 * m.M12) * 2 * 10;
+            var height = Math.Sqrt((double)m.M21 * m.M21 + (double)m.M22 * m.M22) * 1 * 10;
+            var mirrored = m.M11 * m.M22 - m.M12 * m.M21 < 0;
+            var (rotation, size, flipX) = recorder.LastTexture;
+            Assert.Equal(angle, rotation, 3);
+            Assert.Equal(width, size.X, 3);
+            Assert.Equal(height, size.Y, 3);
+            Assert.Equal(mirrored, flipX);
+        }
+    }
+
+    [Fact]
+    public void RigKeptAcrossFramesFollowsANewSkeletonAndChangedAttachmentsAsAFreshOneDraws()
+    {
+        var (engine, backend, _) = Start();
+        using var _ = engine;
+        var rig = new GameObject("Archer").AddComponent<Rig>();
+        rig.Skeleton = Skeleton(3f);
+        var kept = rig.AddComponent<RigRenderer>()
+            .Add(RigAttachment.Limb("arm", 0.6f, Color.Red))
+            .Add(RigAttachment.Box("hand", new Vector2(0.2f, 0), new Vector2(0.4f, 0.2f), Color.Blue, 30f))
+            .Add(RigAttachment.Strand(0.1f, Color.Green, ("root", Vector2.Zero), ("missing", Vector2.One), ("hand", new Vector2(0, 0.5f))));
+        engine.Frame();
+        Assert.Equal(3, backend.Calls.Count);
+
+        var changes = new Action[]
+        {
+            () => rig.Skeleton = Skeleton(2f),
+            () => kept.Attachments[1] = RigAttachment.Polygon("arm", Color.White, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 1)),
+            () => kept.Attachments.Add(RigAttachment.Circle("hand", Vector2.Zero, 0.3f, Color.Gray)),
+            () => kept.Attachments.RemoveAt(0),
+            () => rig.Transform.LocalScale = new Vector3(-1, 1, 1),
+        };
+        foreach (var change in changes)
+        {
+            change();
+            engine.Frame();
+            var drawnByKept = backend.Calls.ToList();
+
+            kept.Enabled = false;
+            var fresh = rig.AddComponent<RigRenderer>();
+            foreach (var attachment in kept.Attachments) fresh.Add(attachment);
+            engine.Frame();
+            Assert.Equal(backend.Calls, drawnByKept);
+            GameObject.Destroy(fresh);
+            kept.Enabled = true;
+        }
+
+        static Skeleton Skeleton(float armLength) => new Skeleton.Builder()
+            .Bone("root", null, 0, 0)
+            .Bone("arm", "root", 0, 0, 10, armLength)
+            .Bone("hand", "arm", armLength, 0)
+            .Build();
+    }
+
+    [Fact]
+    public void ParticlesReachTheBackendAsOneDiscEachInTheirOrder()
+    {
+        var (engine, backend, _) = Start();
+        using var _ = engine;
+        var effect = new GameObject("Effect").AddComponent<ParticleSystem>();
+        effect.Stop();
+        effect.StartSpeed = 0f;
+        effect.StartLifetime = 10f;
+        effect.StartSize = new FloatRange(0.1f, 0.5f);
+        effect.ShapeRadius = 3f;
+        effect.StartColor = new ParticleColor(new Color(1, 0.5f, 0.25f));
+        effect.Color = new Color(0.5f, 1, 1, 0.5f);
+        effect.MaxParticles = 1000;
+        // more than the batch holds to begin with
+        effect.Emit(600);
+        engine.Frame();
+
+        Assert.Equal(600, backend.Calls.Count);
+        Assert.All(backend.Calls, call => Assert.StartsWith("circle", call));
+        Assert.All(backend.Calls, call => Assert.EndsWith(new Color(0.5f, 0.5f, 0.25f, 0.5f).ToString(), call));
+        Assert.Equal(600, backend.Calls.Distinct().Count());
+
+        // a backend that takes batches gets the same discs in the same order, all in one
+        var batches = new BatchRecorder();
+        engine.Host.Renderer = batches;
+        engine.Frame(0f);
+        Assert.Equal(backend.Calls, batches.Calls);
+        Assert.Equal(new[] { 600 }, batches.Batches);
+    }
+}

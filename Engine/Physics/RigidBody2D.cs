@@ -29,6 +29,7 @@ public sealed class RigidBody2D : Component
     private float _transformAngle;
     private Vector2 _bodyPosition;
     private float _bodyAngle;
+    private PoseReading _reading;
 
     internal override bool WantsUpdate => false;
 
@@ -141,6 +142,9 @@ public sealed class RigidBody2D : Component
     internal PhysicsWorld2D World => _world ??= PhysicsWorld2D.Of(GameObject.Host);
 
     internal Body? AetherBody => _body;
+
+    /// <summary>The rigid pose of the body's transform as it is now.</summary>
+    internal (Vector2 Position, float Angle) ReadPose() => ReadTransform();
 
     internal int Depth
     {
@@ -331,7 +335,7 @@ public sealed class RigidBody2D : Component
         if (_body != null) _body.IgnoreGravity = _gravityScale != 1f;
     }
 
-    private (Vector2 Position, float Angle) ReadTransform() => PoseMath.Read(Transform);
+    private (Vector2 Position, float Angle) ReadTransform() => _reading.Of(Transform);
 
     private void CheckUnlocked()
     {

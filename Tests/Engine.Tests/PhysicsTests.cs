@@ -706,4 +706,104 @@ public sealed class PhysicsTests
         Assert.Contains(engine.Errors, e => e.Contains("cannot be stepped"));
         Assert.Throws<ArgumentOutOfRangeException>(() => Physics2D.Simulate(-1f));
     }
+
+    public enum Move
+    {
+        None, BodyMoved, BodyMovedAndBack, ParentMoved, ParentScaled, Reparented, ParkedAndMoved, Retyped, ShapeMovedOnBody,
+        ShapeResized, LayerChanged,
+    }
+
+    [Theory]
+    // game code changes a part of a kinematic body between steps (each step also finds the pose where the last left it)
+    [InlineData(Move.None)]
+    [InlineData(Move.BodyMoved)]
+    [InlineData(Move.BodyMovedAndBack)]
+    [InlineData(Move.ParentMoved)]
+    [InlineData(Move.ParentScaled)]
+    [InlineData(Move.Reparented)]
+    [InlineData(Move.ParkedAndMoved)]
+    [InlineData(Move.Retyped)]
+    [InlineData(Move.ShapeMovedOnBody)]
+    [InlineData(Move.ShapeResized)]
+    [InlineData(Move.LayerChanged)]
+    public void EveryChangeBetweenStepsReachesTheBodyAndItsShape(Move move)
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var rig = new GameObject("Rig");
+        rig.Transform.LocalPosition = new Vector3(1, 2, 0);
+        rig.Transform.LocalRotation = 20f;
+        var other = new GameObject("Other");
+        other.Transform.LocalPosition = new Vector3(-3, 1, 0);
+        other.Transform.LocalRotation = -70f;
+        var part = new GameObject("Part");
+        part.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        part.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+        part.Transform.LocalRotation = 35f;
+        var body = part.AddComponent<RigidBody2D>();
+        body.BodyType = BodyType2D.Kinematic;
+        var piece = new GameObject("Piece");
+        piece.Transform.SetParent(part.Transform, worldPositionStays: false);
+        piece.Transform.LocalPosition = new Vector3(0.3f, 0.1f, 0);
+        piece.Transform.LocalRotation = 10f;
+        var box = piece.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.4f, 0.2f);
+        Steps(3);
+        AssertFollows();
+
+        switch (move)
+        {
+            case Move.BodyMoved:
+                part.Transform.LocalPosition = new Vector3(0.7f, -0.2f, 0);
+                part.Transform.LocalRotation = 50f;
+                break;
+            case Move.BodyMovedAndBack:
+                part.Transform.LocalPosition = new Vector3(4, 4, 0);
+                part.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+                break;
+            case Move.ParentMoved:
+                rig.Transform.LocalPosition = new Vector3(-2, 0.5f, 0);
+                rig.Transform.LocalRotation = 200f;
+                break;
+            case Move.ParentScaled: rig.Transform.LocalScale = new Vector3(2, -1.5f, 1); break;
+            case Move.Reparented: part.Transform.SetParent(other.Transform, worldPositionStays: false); break;
+            case Move.ParkedAndMoved:
+                part.SetActive(false);
+                Steps(1);
+                part.Transform.LocalPosition = new Vector3(-1, 1, 0);
+                part.SetActive(true);
+                break;
+            case Move.Retyped:
+                body.BodyType = BodyType2D.Static;
+                part.Transform.LocalRotation = -15f;
+                break;
+            case Move.ShapeMovedOnBody: piece.Transform.LocalPosition = new Vector3(-0.6f, 0.4f, 0); break;
+            case Move.ShapeResized: box.Size = new Vector2(1f, 0.5f); break;
+            case Move.LayerChanged: piece.Layer = 5; break;
+        }
+        Steps(1);
+        AssertFollows();
+        Steps(1);
+        AssertFollows();
+
+        // read here from the matrices alone: the body takes its transform's pose, the shape covers the box's corners
+        void AssertFollows()
+        {
+            var world = part.Transform.LocalToWorld;
+            var aether = body.AetherBody!;
+            Assert.Equal(new Vector2(world.M31, world.M32), new Vector2(aether.Position.X, aether.Position.Y));
+            Assert.Equal(MathF.Atan2(-world.M21, world.M22), aether.Rotation);
+            var fixture = Assert.Single(aether.FixtureList);
+            Assert.Equal(1 << piece.Layer, (int)fixture.CollisionCategories);
+            var shape = (nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)fixture.Shape;
+            var corners = new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) }
+                .Select(c => Vector2.Transform(c * box.Size / 2f, piece.Transform.LocalToWorld)).ToArray();
+            Assert.Equal(4, shape.Vertices.Count);
+            foreach (var vertex in shape.Vertices)
+            {
+                var at = aether.GetWorldPoint(vertex);
+                Assert.Contains(corners, c => Vector2.Distance(c, new Vector2(at.X, at.Y)) < 1e-4f);
+            }
+        }
+    }
 }

@@ -30,6 +30,10 @@ public sealed class RigidBody2D : Component
     private Vector2 _bodyPosition;
     private float _bodyAngle;
     private PoseReading _reading;
+    // after a step wrote the body's pose to the transform: the transform's matrix then, whose pose is read only if
+    // game code moves the transform before the next step
+    private Matrix3x2 _pulledMatrix;
+    private bool _transformPoseIsPulled;
 
     internal override bool WantsUpdate => false;
 
@@ -212,7 +216,14 @@ public sealed class RigidBody2D : Component
     {
         if (_body == null) return;
         if (World.IsStepping) _enteredSinceStep = false;
-        var (position, angle) = ReadTransform();
+        var matrix = Transform.LocalToWorld;
+        if (_transformPoseIsPulled)
+        {
+            if (PoseReading.SameBits(matrix, _pulledMatrix)) return;
+            (_transformPosition, _transformAngle) = PoseMath.Read(_pulledMatrix);
+            _transformPoseIsPulled = false;
+        }
+        var (position, angle) = _reading.Of(matrix);
         if (position == _transformPosition && angle == _transformAngle) return;
         _body.SetTransform(PoseMath.ToAether(position), angle);
         _body.Awake = true;
@@ -235,7 +246,8 @@ public sealed class RigidBody2D : Component
         PoseMath.Write(Transform, position, angle);
         _bodyPosition = position;
         _bodyAngle = angle;
-        (_transformPosition, _transformAngle) = ReadTransform();
+        _pulledMatrix = Transform.LocalToWorld;
+        _transformPoseIsPulled = true;
     }
 
     internal override void Attach()
@@ -304,9 +316,8 @@ public sealed class RigidBody2D : Component
             _body.Awake = true;
         }
         PoseMath.Write(Transform, position, angle);
-        var read = ReadTransform();
-        _transformPosition = read.Position;
-        _transformAngle = read.Angle;
+        (_transformPosition, _transformAngle) = ReadTransform();
+        _transformPoseIsPulled = false;
         _bodyPosition = position;
         _bodyAngle = angle;
     }
@@ -324,6 +335,7 @@ public sealed class RigidBody2D : Component
 
     private void RememberPose(Vector2 position, float angle)
     {
+        _transformPoseIsPulled = false;
         _transformPosition = position;
         _transformAngle = angle;
         _bodyPosition = position;

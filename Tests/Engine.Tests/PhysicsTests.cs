@@ -806,4 +806,45 @@ public sealed class PhysicsTests
             }
         }
     }
+
+    [Theory]
+    // what game code does to a flying body's transform after a step wrote its pose there
+    [InlineData("untouched")]
+    [InlineData("moved")]
+    [InlineData("moved and put back")]
+    [InlineData("parent turned")]
+    public void AFlyingBodyStartsEachStepWhereItsTransformIs(string change)
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var layer = new GameObject("Layer");
+        var go = new GameObject("Flying");
+        go.Transform.SetParent(layer.Transform, worldPositionStays: false);
+        var body = go.AddComponent<RigidBody2D>();
+        body.GravityScale = 0f;
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.1f);
+        body.Velocity = new Vector2(1f, 0.5f);
+        body.AngularVelocity = 30f;
+        Steps(3);
+
+        switch (change)
+        {
+            case "moved": go.Transform.LocalPosition += new Vector3(2f, -1f, 0f); break;
+            case "moved and put back":
+                var pulled = go.Transform.LocalPosition;
+                go.Transform.LocalPosition = new Vector3(9f, 9f, 0f);
+                go.Transform.LocalPosition = pulled;
+                break;
+            case "parent turned": layer.Transform.LocalRotation = 90f; break;
+        }
+        // read here from the matrix alone, then moved on by one step of the body's own motion
+        var world = go.Transform.LocalToWorld;
+        var start = new Vector2(world.M31, world.M32);
+        var angle = MathF.Atan2(-world.M21, world.M22) * 180f / MathF.PI;
+        Steps(1);
+
+        var expected = start + new Vector2(1f, 0.5f) * Step;
+        Assert.True(Vector2.Distance(expected, body.Position) < 1e-4f, $"{body.Position} instead of {expected}");
+        Assert.Equal(angle + 30f * Step, body.Rotation, 3);
+    }
 }

@@ -133,10 +133,13 @@ public sealed class Scheduler : EntityComponent
         }
         _isProcessing = false;
 
-        _expiredEntries.AddRange(_toBeRemovedEntries);
-        _toBeRemovedEntries.Clear();
-        foreach (var key in _expiredEntries)
-            if (_entries.Remove(key, out var entry)) Recycle(entry);
+        if (_toBeRemovedEntries.Count > 0)
+        {
+            _expiredEntries.AddRange(_toBeRemovedEntries);
+            _toBeRemovedEntries.Clear();
+        }
+        for (var i = 0; i < _expiredEntries.Count; i++)
+            if (_entries.Remove(_expiredEntries[i], out var entry)) Recycle(entry);
         _expiredEntries.Clear();
     }
 
@@ -201,6 +204,7 @@ public sealed class Scheduler : EntityComponent
 
         public void Clear()
         {
+            if (_end == 0) return;
             Array.Clear(_slotEntries, 0, _end);
             _slots.Clear();
             _end = 0;

@@ -30,10 +30,10 @@ public sealed class RigidBody2D : Component
     private Vector2 _bodyPosition;
     private float _bodyAngle;
     private PoseReading _reading;
-    // after a step wrote the body's pose to the transform: the transform's matrix then, whose pose is read only if
+    // after the body's pose was written to the transform: the transform's matrix then, whose pose is read only if
     // game code moves the transform before the next step
-    private Matrix3x2 _pulledMatrix;
-    private bool _transformPoseIsPulled;
+    private Matrix3x2 _writtenMatrix;
+    private bool _transformPoseIsWritten;
 
     internal override bool WantsUpdate => false;
 
@@ -217,11 +217,11 @@ public sealed class RigidBody2D : Component
         if (_body == null) return;
         if (World.IsStepping) _enteredSinceStep = false;
         var matrix = Transform.LocalToWorld;
-        if (_transformPoseIsPulled)
+        if (_transformPoseIsWritten)
         {
-            if (PoseReading.SameBits(matrix, _pulledMatrix)) return;
-            (_transformPosition, _transformAngle) = PoseMath.Read(_pulledMatrix);
-            _transformPoseIsPulled = false;
+            if (PoseReading.SameBits(matrix, _writtenMatrix)) return;
+            (_transformPosition, _transformAngle) = PoseMath.Read(_writtenMatrix);
+            _transformPoseIsWritten = false;
         }
         var (position, angle) = _reading.Of(matrix);
         if (position == _transformPosition && angle == _transformAngle) return;
@@ -243,11 +243,7 @@ public sealed class RigidBody2D : Component
         if (_body == null) return;
         var position = PoseMath.FromAether(_body.Position);
         var angle = _body.Rotation;
-        PoseMath.Write(Transform, position, angle);
-        _bodyPosition = position;
-        _bodyAngle = angle;
-        _pulledMatrix = Transform.LocalToWorld;
-        _transformPoseIsPulled = true;
+        WritePose(position, angle);
     }
 
     internal override void Attach()
@@ -315,9 +311,15 @@ public sealed class RigidBody2D : Component
             _body.SetTransform(PoseMath.ToAether(position), angle);
             _body.Awake = true;
         }
+        WritePose(position, angle);
+    }
+
+    /// <summary>Places the transform at the body's pose and remembers both.</summary>
+    private void WritePose(Vector2 position, float angle)
+    {
         PoseMath.Write(Transform, position, angle);
-        (_transformPosition, _transformAngle) = ReadTransform();
-        _transformPoseIsPulled = false;
+        _writtenMatrix = Transform.LocalToWorld;
+        _transformPoseIsWritten = true;
         _bodyPosition = position;
         _bodyAngle = angle;
     }
@@ -335,7 +337,7 @@ public sealed class RigidBody2D : Component
 
     private void RememberPose(Vector2 position, float angle)
     {
-        _transformPoseIsPulled = false;
+        _transformPoseIsWritten = false;
         _transformPosition = position;
         _transformAngle = angle;
         _bodyPosition = position;

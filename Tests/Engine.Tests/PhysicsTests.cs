@@ -813,6 +813,8 @@ public sealed class PhysicsTests
     [InlineData("moved")]
     [InlineData("moved and put back")]
     [InlineData("parent turned")]
+    [InlineData("turned through the body")]
+    [InlineData("turned through the body, then moved")]
     public void AFlyingBodyStartsEachStepWhereItsTransformIs(string change)
     {
         using var engine = new TestEngine();
@@ -836,6 +838,11 @@ public sealed class PhysicsTests
                 go.Transform.LocalPosition = pulled;
                 break;
             case "parent turned": layer.Transform.LocalRotation = 90f; break;
+            case "turned through the body": body.Rotation = 45f; break;
+            case "turned through the body, then moved":
+                body.Rotation = 45f;
+                go.Transform.LocalPosition += new Vector3(-1f, 2f, 0f);
+                break;
         }
         // read here from the matrix alone, then moved on by one step of the body's own motion
         var world = go.Transform.LocalToWorld;

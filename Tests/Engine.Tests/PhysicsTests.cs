@@ -854,4 +854,56 @@ public sealed class PhysicsTests
         Assert.True(Vector2.Distance(expected, body.Position) < 1e-4f, $"{body.Position} instead of {expected}");
         Assert.Equal(angle + 30f * Step, body.Rotation, 3);
     }
+
+    [Theory]
+    // what changes on one of several built joints between steps; whether it holds afterwards
+    [InlineData("nothing", true)]
+    [InlineData("anchor", true)]
+    [InlineData("connected body", true)]
+    [InlineData("disabled", false)]
+    [InlineData("disabled and enabled again", true)]
+    [InlineData("connected body destroyed", false)]
+    public void AJointChangedBetweenStepsIsRebuiltAtTheNextStepAndTheOthersStay(string change, bool connected)
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var anchor = Target(new Vector2(0, 3));
+        var spare = Target(new Vector2(4, 3));
+        var joints = Enumerable.Range(0, 3).Select(i =>
+        {
+            var joint = Target(new Vector2(i, 2), BodyType2D.Dynamic).AddComponent<FixedJoint2D>();
+            joint.ConnectedBody = anchor;
+            return joint;
+        }).ToArray();
+        Steps(2);
+        var built = joints.Select(j => j.Body!.AetherBody!.JointList!.Joint).ToArray();
+
+        var changed = joints[1];
+        switch (change)
+        {
+            case "anchor": changed.Anchor = new Vector2(0.5f, 0f); break;
+            case "connected body": changed.ConnectedBody = spare; break;
+            case "disabled": changed.Enabled = false; break;
+            case "disabled and enabled again":
+                changed.Enabled = false;
+                changed.Enabled = true;
+                break;
+            case "connected body destroyed":
+                changed.ConnectedBody = spare;
+                Steps(1);
+                GameObject.DestroyImmediate(spare.GameObject);
+                break;
+        }
+        Steps(1);
+
+        Assert.Equal(connected, changed.IsConnected);
+        var now = changed.Body!.AetherBody!.JointList?.Joint;
+        Assert.Equal(change == "nothing", ReferenceEquals(built[1], now));
+        if (change == "anchor") Assert.Equal(changed.Body.AetherBody.GetWorldPoint(new nkast.Aether.Physics2D.Common.Vector2(0.5f, 0f)), now!.WorldAnchorA);
+        if (change == "connected body") Assert.Same(spare.AetherBody, now!.BodyB);
+        // the joints that did not change are the ones built at first
+        Assert.Same(built[0], joints[0].Body!.AetherBody!.JointList!.Joint);
+        Assert.Same(built[2], joints[2].Body!.AetherBody!.JointList!.Joint);
+        Assert.Empty(engine.Errors);
+    }
 }

@@ -14,15 +14,17 @@ namespace Engine;
 public abstract class Component
 {
     private bool _enabled = true;
-
     internal bool Created;
     internal bool Started;
     internal bool EnabledCalled;
     internal bool UpdateRegistered;
 
+    private Transform? _transform;
+
     public GameObject GameObject { get; internal set; } = null!;
 
-    public Transform Transform => GameObject.Transform;
+    /// <summary>The object's transform, kept once found: an object never changes its transform.</summary>
+    public Transform Transform => _transform ??= GameObject.Transform;
 
     public string Name => GameObject.Name;
 

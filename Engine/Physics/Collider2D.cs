@@ -33,6 +33,13 @@ public abstract class Collider2D : Component
     private Vector2 _ownPosition;
     private float _ownAngle;
     private Matrix3x2 _shapeMatrix;
+    private PoseReading _ownReading;
+    // the placement on the body last worked out, and what it was worked out from
+    private Matrix3x2 _placement;
+    private Matrix3x2 _placementWorld;
+    private Vector2 _placementPosition;
+    private float _placementAngle;
+    private bool _placementValid;
     private bool _attached;
     private bool _shapeDirty;
     private bool _isTrigger;
@@ -182,7 +189,7 @@ public abstract class Collider2D : Component
             foreach (var fixture in _fixtures) ApplyFilter(fixture);
         if (_ownBody != null)
         {
-            var (position, angle) = PoseMath.Read(Transform);
+            var (position, angle) = _ownReading.Of(Transform);
             if (position != _ownPosition || angle != _ownAngle)
             {
                 _ownBody.SetTransform(PoseMath.ToAether(position), angle);
@@ -206,7 +213,7 @@ public abstract class Collider2D : Component
         }
         else
         {
-            (_ownPosition, _ownAngle) = PoseMath.Read(Transform);
+            (_ownPosition, _ownAngle) = _ownReading.Of(Transform);
             _ownBody = World.World.CreateBody(PoseMath.ToAether(_ownPosition), _ownAngle, AetherBodyType.Static);
             target = _ownBody;
         }
@@ -274,8 +281,17 @@ public abstract class Collider2D : Component
     private Matrix3x2 CurrentShapeMatrix()
     {
         var world = Transform.LocalToWorld;
-        var (position, angle) = _attachedBody != null ? PoseMath.Read(_attachedBody.Transform) : PoseMath.Read(world);
-        return PoseMath.Relative(world, position, angle);
+        var (position, angle) = _attachedBody != null ? _attachedBody.ReadPose() : _ownReading.Of(world);
+        if (!_placementValid || !PoseReading.SameBits(world, _placementWorld)
+            || !PoseReading.SameBits(position, angle, _placementPosition, _placementAngle))
+        {
+            _placement = PoseMath.Relative(world, position, angle);
+            _placementWorld = world;
+            _placementPosition = position;
+            _placementAngle = angle;
+            _placementValid = true;
+        }
+        return _placement;
     }
 
     /// <summary>The larger stretch of the mapping, for round shapes.</summary>

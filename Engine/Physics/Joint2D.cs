@@ -72,13 +72,13 @@ public abstract class Joint2D : Component
 
     private protected abstract Joint Create(Body bodyA, Body bodyB, AetherVector anchorA, AetherVector anchorB);
 
-    private protected void Changed() => _dirty = true;
+    private protected void Changed() => MarkDirty();
 
     internal override void Attach()
     {
         _attached = true;
-        _dirty = true;
         World.AddJoint(this);
+        MarkDirty();
     }
 
     internal override void Detach()
@@ -114,7 +114,13 @@ public abstract class Joint2D : Component
         if (body != _bodyA && body != _bodyB) return;
         _joint = null;
         _bodyA = _bodyB = null;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
         _dirty = true;
+        if (_attached) World.OnJointChanged();
     }
 
     private void Disconnect()

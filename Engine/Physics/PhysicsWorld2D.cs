@@ -34,6 +34,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private bool _stepping;
     private bool _copyingPoses;
     private bool _bodiesReenabled;
+    private bool _jointsChanged;
 
     public PhysicsWorld2D()
     {
@@ -157,6 +158,9 @@ public sealed class PhysicsWorld2D : IFrameSystem
 
     internal void RemoveJoint(Joint2D joint) => _joints.RemoveReference(joint);
 
+    /// <summary>A joint's settings or bodies changed: the next step rebuilds it.</summary>
+    internal void OnJointChanged() => _jointsChanged = true;
+
     /// <summary>
     /// A body came back into the simulation. Its shapes are in the broad phase again, but the simulation pairs them
     /// only at the end of its next step, one step later than the shapes of a new body.
@@ -173,7 +177,12 @@ public sealed class PhysicsWorld2D : IFrameSystem
     {
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].PushTransform();
         for (var i = 0; i < _colliders.Count; i++) _colliders[i].Refresh(this);
-        for (var i = 0; i < _joints.Count; i++) _joints[i].Refresh();
+        // only a joint that changed since it was last built does anything here
+        if (_jointsChanged)
+        {
+            _jointsChanged = false;
+            for (var i = 0; i < _joints.Count; i++) _joints[i].Refresh();
+        }
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyGravityScale(_gravity);
         if (_bodiesReenabled)
         {

@@ -29,6 +29,11 @@ public sealed class RigidBody2D : Component
     private float _transformAngle;
     private Vector2 _bodyPosition;
     private float _bodyAngle;
+    private PoseReading _reading;
+    // after the body's pose was written to the transform: the transform's matrix then, whose pose is read only if
+    // game code moves the transform before the next step
+    private Matrix3x2 _writtenMatrix;
+    private bool _transformPoseIsWritten;
 
     internal override bool WantsUpdate => false;
 
@@ -142,6 +147,9 @@ public sealed class RigidBody2D : Component
 
     internal Body? AetherBody => _body;
 
+    /// <summary>The rigid pose of the body's transform as it is now.</summary>
+    internal (Vector2 Position, float Angle) ReadPose() => ReadTransform();
+
     internal int Depth
     {
         get
@@ -208,7 +216,14 @@ public sealed class RigidBody2D : Component
     {
         if (_body == null) return;
         if (World.IsStepping) _enteredSinceStep = false;
-        var (position, angle) = ReadTransform();
+        var matrix = Transform.LocalToWorld;
+        if (_transformPoseIsWritten)
+        {
+            if (PoseReading.SameBits(matrix, _writtenMatrix)) return;
+            (_transformPosition, _transformAngle) = PoseMath.Read(_writtenMatrix);
+            _transformPoseIsWritten = false;
+        }
+        var (position, angle) = _reading.Of(matrix);
         if (position == _transformPosition && angle == _transformAngle) return;
         _body.SetTransform(PoseMath.ToAether(position), angle);
         _body.Awake = true;
@@ -228,10 +243,7 @@ public sealed class RigidBody2D : Component
         if (_body == null) return;
         var position = PoseMath.FromAether(_body.Position);
         var angle = _body.Rotation;
-        PoseMath.Write(Transform, position, angle);
-        _bodyPosition = position;
-        _bodyAngle = angle;
-        (_transformPosition, _transformAngle) = ReadTransform();
+        WritePose(position, angle);
     }
 
     internal override void Attach()
@@ -299,10 +311,15 @@ public sealed class RigidBody2D : Component
             _body.SetTransform(PoseMath.ToAether(position), angle);
             _body.Awake = true;
         }
+        WritePose(position, angle);
+    }
+
+    /// <summary>Places the transform at the body's pose and remembers both.</summary>
+    private void WritePose(Vector2 position, float angle)
+    {
         PoseMath.Write(Transform, position, angle);
-        var read = ReadTransform();
-        _transformPosition = read.Position;
-        _transformAngle = read.Angle;
+        _writtenMatrix = Transform.LocalToWorld;
+        _transformPoseIsWritten = true;
         _bodyPosition = position;
         _bodyAngle = angle;
     }
@@ -320,6 +337,7 @@ public sealed class RigidBody2D : Component
 
     private void RememberPose(Vector2 position, float angle)
     {
+        _transformPoseIsWritten = false;
         _transformPosition = position;
         _transformAngle = angle;
         _bodyPosition = position;
@@ -331,7 +349,7 @@ public sealed class RigidBody2D : Component
         if (_body != null) _body.IgnoreGravity = _gravityScale != 1f;
     }
 
-    private (Vector2 Position, float Angle) ReadTransform() => PoseMath.Read(Transform);
+    private (Vector2 Position, float Angle) ReadTransform() => _reading.Of(Transform);
 
     private void CheckUnlocked()
     {

@@ -706,4 +706,204 @@ public sealed class PhysicsTests
         Assert.Contains(engine.Errors, e => e.Contains("cannot be stepped"));
         Assert.Throws<ArgumentOutOfRangeException>(() => Physics2D.Simulate(-1f));
     }
+
+    public enum Move
+    {
+        None, BodyMoved, BodyMovedAndBack, ParentMoved, ParentScaled, Reparented, ParkedAndMoved, Retyped, ShapeMovedOnBody,
+        ShapeResized, LayerChanged,
+    }
+
+    [Theory]
+    // game code changes a part of a kinematic body between steps (each step also finds the pose where the last left it)
+    [InlineData(Move.None)]
+    [InlineData(Move.BodyMoved)]
+    [InlineData(Move.BodyMovedAndBack)]
+    [InlineData(Move.ParentMoved)]
+    [InlineData(Move.ParentScaled)]
+    [InlineData(Move.Reparented)]
+    [InlineData(Move.ParkedAndMoved)]
+    [InlineData(Move.Retyped)]
+    [InlineData(Move.ShapeMovedOnBody)]
+    [InlineData(Move.ShapeResized)]
+    [InlineData(Move.LayerChanged)]
+    public void EveryChangeBetweenStepsReachesTheBodyAndItsShape(Move move)
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var rig = new GameObject("Rig");
+        rig.Transform.LocalPosition = new Vector3(1, 2, 0);
+        rig.Transform.LocalRotation = 20f;
+        var other = new GameObject("Other");
+        other.Transform.LocalPosition = new Vector3(-3, 1, 0);
+        other.Transform.LocalRotation = -70f;
+        var part = new GameObject("Part");
+        part.Transform.SetParent(rig.Transform, worldPositionStays: false);
+        part.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+        part.Transform.LocalRotation = 35f;
+        var body = part.AddComponent<RigidBody2D>();
+        body.BodyType = BodyType2D.Kinematic;
+        var piece = new GameObject("Piece");
+        piece.Transform.SetParent(part.Transform, worldPositionStays: false);
+        piece.Transform.LocalPosition = new Vector3(0.3f, 0.1f, 0);
+        piece.Transform.LocalRotation = 10f;
+        var box = piece.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.4f, 0.2f);
+        Steps(3);
+        AssertFollows();
+
+        switch (move)
+        {
+            case Move.BodyMoved:
+                part.Transform.LocalPosition = new Vector3(0.7f, -0.2f, 0);
+                part.Transform.LocalRotation = 50f;
+                break;
+            case Move.BodyMovedAndBack:
+                part.Transform.LocalPosition = new Vector3(4, 4, 0);
+                part.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+                break;
+            case Move.ParentMoved:
+                rig.Transform.LocalPosition = new Vector3(-2, 0.5f, 0);
+                rig.Transform.LocalRotation = 200f;
+                break;
+            case Move.ParentScaled: rig.Transform.LocalScale = new Vector3(2, -1.5f, 1); break;
+            case Move.Reparented: part.Transform.SetParent(other.Transform, worldPositionStays: false); break;
+            case Move.ParkedAndMoved:
+                part.SetActive(false);
+                Steps(1);
+                part.Transform.LocalPosition = new Vector3(-1, 1, 0);
+                part.SetActive(true);
+                break;
+            case Move.Retyped:
+                body.BodyType = BodyType2D.Static;
+                part.Transform.LocalRotation = -15f;
+                break;
+            case Move.ShapeMovedOnBody: piece.Transform.LocalPosition = new Vector3(-0.6f, 0.4f, 0); break;
+            case Move.ShapeResized: box.Size = new Vector2(1f, 0.5f); break;
+            case Move.LayerChanged: piece.Layer = 5; break;
+        }
+        Steps(1);
+        AssertFollows();
+        Steps(1);
+        AssertFollows();
+
+        // read here from the matrices alone: the body takes its transform's pose, the shape covers the box's corners
+        void AssertFollows()
+        {
+            var world = part.Transform.LocalToWorld;
+            var aether = body.AetherBody!;
+            Assert.Equal(new Vector2(world.M31, world.M32), new Vector2(aether.Position.X, aether.Position.Y));
+            Assert.Equal(MathF.Atan2(-world.M21, world.M22), aether.Rotation);
+            var fixture = Assert.Single(aether.FixtureList);
+            Assert.Equal(1 << piece.Layer, (int)fixture.CollisionCategories);
+            var shape = (nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)fixture.Shape;
+            var corners = new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) }
+                .Select(c => Vector2.Transform(c * box.Size / 2f, piece.Transform.LocalToWorld)).ToArray();
+            Assert.Equal(4, shape.Vertices.Count);
+            foreach (var vertex in shape.Vertices)
+            {
+                var at = aether.GetWorldPoint(vertex);
+                Assert.Contains(corners, c => Vector2.Distance(c, new Vector2(at.X, at.Y)) < 1e-4f);
+            }
+        }
+    }
+
+    [Theory]
+    // what game code does to a flying body's transform after a step wrote its pose there
+    [InlineData("untouched")]
+    [InlineData("moved")]
+    [InlineData("moved and put back")]
+    [InlineData("parent turned")]
+    [InlineData("turned through the body")]
+    [InlineData("turned through the body, then moved")]
+    public void AFlyingBodyStartsEachStepWhereItsTransformIs(string change)
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var layer = new GameObject("Layer");
+        var go = new GameObject("Flying");
+        go.Transform.SetParent(layer.Transform, worldPositionStays: false);
+        var body = go.AddComponent<RigidBody2D>();
+        body.GravityScale = 0f;
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.1f);
+        body.Velocity = new Vector2(1f, 0.5f);
+        body.AngularVelocity = 30f;
+        Steps(3);
+
+        switch (change)
+        {
+            case "moved": go.Transform.LocalPosition += new Vector3(2f, -1f, 0f); break;
+            case "moved and put back":
+                var pulled = go.Transform.LocalPosition;
+                go.Transform.LocalPosition = new Vector3(9f, 9f, 0f);
+                go.Transform.LocalPosition = pulled;
+                break;
+            case "parent turned": layer.Transform.LocalRotation = 90f; break;
+            case "turned through the body": body.Rotation = 45f; break;
+            case "turned through the body, then moved":
+                body.Rotation = 45f;
+                go.Transform.LocalPosition += new Vector3(-1f, 2f, 0f);
+                break;
+        }
+        // read here from the matrix alone, then moved on by one step of the body's own motion
+        var world = go.Transform.LocalToWorld;
+        var start = new Vector2(world.M31, world.M32);
+        var angle = MathF.Atan2(-world.M21, world.M22) * 180f / MathF.PI;
+        Steps(1);
+
+        var expected = start + new Vector2(1f, 0.5f) * Step;
+        Assert.True(Vector2.Distance(expected, body.Position) < 1e-4f, $"{body.Position} instead of {expected}");
+        Assert.Equal(angle + 30f * Step, body.Rotation, 3);
+    }
+
+    [Theory]
+    // what changes on one of several built joints between steps; whether it holds afterwards
+    [InlineData("nothing", true)]
+    [InlineData("anchor", true)]
+    [InlineData("connected body", true)]
+    [InlineData("disabled", false)]
+    [InlineData("disabled and enabled again", true)]
+    [InlineData("connected body destroyed", false)]
+    public void AJointChangedBetweenStepsIsRebuiltAtTheNextStepAndTheOthersStay(string change, bool connected)
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var anchor = Target(new Vector2(0, 3));
+        var spare = Target(new Vector2(4, 3));
+        var joints = Enumerable.Range(0, 3).Select(i =>
+        {
+            var joint = Target(new Vector2(i, 2), BodyType2D.Dynamic).AddComponent<FixedJoint2D>();
+            joint.ConnectedBody = anchor;
+            return joint;
+        }).ToArray();
+        Steps(2);
+        var built = joints.Select(j => j.Body!.AetherBody!.JointList!.Joint).ToArray();
+
+        var changed = joints[1];
+        switch (change)
+        {
+            case "anchor": changed.Anchor = new Vector2(0.5f, 0f); break;
+            case "connected body": changed.ConnectedBody = spare; break;
+            case "disabled": changed.Enabled = false; break;
+            case "disabled and enabled again":
+                changed.Enabled = false;
+                changed.Enabled = true;
+                break;
+            case "connected body destroyed":
+                changed.ConnectedBody = spare;
+                Steps(1);
+                GameObject.DestroyImmediate(spare.GameObject);
+                break;
+        }
+        Steps(1);
+
+        Assert.Equal(connected, changed.IsConnected);
+        var now = changed.Body!.AetherBody!.JointList?.Joint;
+        Assert.Equal(change == "nothing", ReferenceEquals(built[1], now));
+        if (change == "anchor") Assert.Equal(changed.Body.AetherBody.GetWorldPoint(new nkast.Aether.Physics2D.Common.Vector2(0.5f, 0f)), now!.WorldAnchorA);
+        if (change == "connected body") Assert.Same(spare.AetherBody, now!.BodyB);
+        // the joints that did not change are the ones built at first
+        Assert.Same(built[0], joints[0].Body!.AetherBody!.JointList!.Joint);
+        Assert.Same(built[2], joints[2].Body!.AetherBody!.JointList!.Joint);
+        Assert.Empty(engine.Errors);
+    }
 }

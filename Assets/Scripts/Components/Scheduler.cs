@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 
 namespace Tolvar;
 
@@ -9,8 +11,8 @@ namespace Tolvar;
 /// </summary>
 public sealed class Scheduler : EntityComponent
 {
-    private readonly Dictionary<int, IEntry> _entries = new();
-    private readonly Dictionary<int, IEntry> _toBeAddedEntries = new();
+    private readonly EntryTable _entries = new();
+    private readonly EntryTable _toBeAddedEntries = new();
     private readonly List<int> _toBeRemovedEntries = new();
     private readonly List<int> _expiredEntries = new();
     // one-shot entries that have left both tables, reused so that a timer per shot or hit allocates nothing
@@ -71,8 +73,8 @@ public sealed class Scheduler : EntityComponent
     private int Add(IEntry entry)
     {
         var key = _key++;
-        if (_isProcessing) _toBeAddedEntries[key] = entry;
-        else _entries[key] = entry;
+        if (_isProcessing) _toBeAddedEntries.Set(key, entry);
+        else _entries.Set(key, entry);
         return key;
     }
 
@@ -84,11 +86,19 @@ public sealed class Scheduler : EntityComponent
 
     private void OnEnd()
     {
-        foreach (var entry in _entries.Values) Recycle(entry);
-        _entries.Clear();
+        RecycleAll(_entries);
         // timers scheduled during the last tick must not carry into the next life
-        foreach (var entry in _toBeAddedEntries.Values) Recycle(entry);
-        _toBeAddedEntries.Clear();
+        RecycleAll(_toBeAddedEntries);
+    }
+
+    private void RecycleAll(EntryTable table)
+    {
+        for (var slot = 0; slot < table.End; slot++)
+        {
+            var entry = table.EntryAt(slot);
+            if (entry != null) Recycle(entry);
+        }
+        table.Clear();
     }
 
     private void Recycle(IEntry entry)
@@ -102,12 +112,19 @@ public sealed class Scheduler : EntityComponent
 
     private void Tick(float delta)
     {
-        foreach (var (key, entry) in _toBeAddedEntries) _entries[key] = entry;
+        for (var slot = 0; slot < _toBeAddedEntries.End; slot++)
+        {
+            var pending = _toBeAddedEntries.EntryAt(slot);
+            if (pending != null) _entries.Set(_toBeAddedEntries.KeyAt(slot), pending);
+        }
         _toBeAddedEntries.Clear();
 
         _isProcessing = true;
-        foreach (var (key, entry) in _entries)
+        for (var slot = 0; slot < _entries.End; slot++)
         {
+            var entry = _entries.EntryAt(slot);
+            if (entry == null) continue;
+            var key = _entries.KeyAt(slot);
             entry.AddDelta(delta);
             while (entry.ProcessUpdate() && !entry.IsExpired && !_toBeRemovedEntries.Contains(key))
             {
@@ -116,11 +133,91 @@ public sealed class Scheduler : EntityComponent
         }
         _isProcessing = false;
 
-        _expiredEntries.AddRange(_toBeRemovedEntries);
-        _toBeRemovedEntries.Clear();
-        foreach (var key in _expiredEntries)
-            if (_entries.Remove(key, out var entry)) Recycle(entry);
+        if (_toBeRemovedEntries.Count > 0)
+        {
+            _expiredEntries.AddRange(_toBeRemovedEntries);
+            _toBeRemovedEntries.Clear();
+        }
+        for (var i = 0; i < _expiredEntries.Count; i++)
+            if (_entries.Remove(_expiredEntries[i], out var entry)) Recycle(entry);
         _expiredEntries.Clear();
+    }
+
+    /// <summary>
+    /// Entries by key, visited in the order a dictionary of them enumerates: slots in the order first taken, a
+    /// removed entry's slot taken again by the next addition (the latest freed first), every slot free after a
+    /// clear. A tick walks the slots without hashing and without an enumerator.
+    /// </summary>
+    private sealed class EntryTable
+    {
+        private const int NoSlot = -1;
+
+        private readonly Dictionary<int, int> _slots = new();
+        private int[] _keys = new int[4];
+        private IEntry?[] _slotEntries = new IEntry?[4];
+        private int[] _nextFree = new int[4];
+        private int _end;
+        private int _freeList = NoSlot;
+
+        /// <summary>One past the last slot taken since the last clear.</summary>
+        public int End => _end;
+
+        /// <summary>The entry in a slot, or null when the slot is free.</summary>
+        public IEntry? EntryAt(int slot) => _slotEntries[slot];
+
+        public int KeyAt(int slot) => _keys[slot];
+
+        /// <summary>Puts the entry under the key; a key already present keeps its slot and takes the new entry.</summary>
+        public void Set(int key, IEntry entry)
+        {
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_slots, key, out var exists);
+            if (!exists)
+            {
+                if (_freeList != NoSlot)
+                {
+                    slot = _freeList;
+                    _freeList = _nextFree[slot];
+                }
+                else
+                {
+                    if (_end == _keys.Length) Grow();
+                    slot = _end++;
+                }
+                _keys[slot] = key;
+            }
+            _slotEntries[slot] = entry;
+        }
+
+        public bool Remove(int key, [NotNullWhen(true)] out IEntry? entry)
+        {
+            if (!_slots.Remove(key, out var slot))
+            {
+                entry = null;
+                return false;
+            }
+            entry = _slotEntries[slot]!;
+            _slotEntries[slot] = null;
+            _nextFree[slot] = _freeList;
+            _freeList = slot;
+            return true;
+        }
+
+        public void Clear()
+        {
+            if (_end == 0) return;
+            Array.Clear(_slotEntries, 0, _end);
+            _slots.Clear();
+            _end = 0;
+            _freeList = NoSlot;
+        }
+
+        private void Grow()
+        {
+            var size = _keys.Length * 2;
+            Array.Resize(ref _keys, size);
+            Array.Resize(ref _slotEntries, size);
+            Array.Resize(ref _nextFree, size);
+        }
     }
 
     private sealed class LoopEntry : IEntry

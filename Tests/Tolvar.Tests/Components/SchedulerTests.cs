@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Engine;
 using Engine.Testing;
@@ -246,5 +247,172 @@ public sealed class SchedulerTests
         scheduler.ScheduleOnce(2f, () => fired.Add("new life"));
         updater.ProcessUpdate(3f);
         Assert.Equal(new[] { "first", "third", "second", "new life" }, fired);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TimersFireInTheOrderOfAPlainDictionaryOfThem(int seed)
+    {
+        using var engine = new TestEngine();
+        var (updater, scheduler) = MakeTimers();
+        var real = new SchedulerTimers(updater, scheduler);
+        var plain = new PlainTimers();
+
+        Assert.Equal(Play(plain, seed), Play(real, seed));
+    }
+
+    /// <summary>
+    /// Many timers coming and going as hits and shots make them: fires, expiries and removals free slots in every
+    /// order, actions schedule and unschedule during ticks, lives end. Returns the keys in the order they fired.
+    /// </summary>
+    private static List<string> Play(ITimers timers, int seed)
+    {
+        var random = new Random(seed);
+        var log = new List<string>();
+        var keys = new List<int>();
+        for (var round = 0; round < 400; round++)
+        {
+            var roll = random.Next(100);
+            if (roll < 45) keys.Add(timers.ScheduleOnce(random.Next(4) * 0.25f, Fire(random.Next(10))));
+            else if (roll < 55) keys.Add(timers.Schedule(0.25f + random.Next(3) * 0.5f, Fire(random.Next(10))));
+            else if (roll < 65 && keys.Count > 0) timers.Unschedule(keys[random.Next(keys.Count)]);
+            else if (roll < 99) timers.Tick(random.Next(1, 5) * 0.125f);
+            else
+            {
+                timers.EndLife();
+                keys.Clear();
+                log.Add("end");
+            }
+        }
+        return log;
+
+        Action Fire(int reaction)
+        {
+            var key = timers.Count;
+            return () =>
+            {
+                log.Add($"{key}");
+                // during the tick: a new timer joins only after it, an unscheduled one stops once it ends
+                if (reaction == 0) keys.Add(timers.ScheduleOnce(0f, Fire(5)));
+                else if (reaction == 1 && keys.Count > 0) timers.Unschedule(keys[^1]);
+            };
+        }
+    }
+
+    private interface ITimers
+    {
+        int Count { get; }
+        int Schedule(float interval, Action action);
+        int ScheduleOnce(float delay, Action action);
+        void Unschedule(int key);
+        void Tick(float delta);
+        void EndLife();
+    }
+
+    private sealed class SchedulerTimers : ITimers
+    {
+        private readonly Updater _updater;
+        private readonly Scheduler _scheduler;
+        private int _made;
+
+        public SchedulerTimers(Updater updater, Scheduler scheduler)
+        {
+            _updater = updater;
+            _scheduler = scheduler;
+        }
+
+        public int Count => _made;
+        public int Schedule(float interval, Action action) { _made++; return _scheduler.Schedule(interval, action); }
+        public int ScheduleOnce(float delay, Action action) { _made++; return _scheduler.ScheduleOnce(delay, action); }
+        public void Unschedule(int key) => _scheduler.Unschedule(key);
+        public void Tick(float delta) => _updater.ProcessUpdate(delta);
+
+        public void EndLife()
+        {
+            _updater.End();
+            _updater.Begin();
+        }
+    }
+
+    /// <summary>The timers as written out plainly over dictionaries, whose enumeration order is the reference.</summary>
+    private sealed class PlainTimers : ITimers
+    {
+        private sealed class Timer
+        {
+            public float Interval;
+            public bool Loop;
+            public float Accumulated;
+            public bool Expired;
+            public Action Action = null!;
+        }
+
+        private readonly Dictionary<int, Timer> _active = new();
+        private readonly Dictionary<int, Timer> _pending = new();
+        private readonly List<int> _removed = new();
+        private readonly List<int> _expired = new();
+        private bool _ticking;
+        private int _next;
+        private int _made;
+
+        public int Count => _made;
+        public int Schedule(float interval, Action action) => Add(new Timer { Interval = interval, Loop = true, Action = action });
+        public int ScheduleOnce(float delay, Action action) => Add(new Timer { Interval = delay, Action = action });
+
+        public void Unschedule(int key)
+        {
+            if (_ticking)
+            {
+                if (!_pending.Remove(key)) _removed.Add(key);
+                return;
+            }
+            if (!_active.Remove(key)) _pending.Remove(key);
+        }
+
+        public void Tick(float delta)
+        {
+            foreach (var (key, timer) in _pending) _active[key] = timer;
+            _pending.Clear();
+            _ticking = true;
+            foreach (var (key, timer) in _active)
+            {
+                timer.Accumulated += delta;
+                while (Fires(timer) && !timer.Expired && !_removed.Contains(key))
+                {
+                }
+                if (timer.Expired) _expired.Add(key);
+            }
+            _ticking = false;
+            _expired.AddRange(_removed);
+            _removed.Clear();
+            foreach (var key in _expired) _active.Remove(key);
+            _expired.Clear();
+        }
+
+        public void EndLife()
+        {
+            _active.Clear();
+            _pending.Clear();
+            _next = 0;
+        }
+
+        private static bool Fires(Timer timer)
+        {
+            if (timer.Expired || timer.Accumulated < timer.Interval) return false;
+            if (timer.Loop) timer.Accumulated -= timer.Interval;
+            else timer.Expired = true;
+            timer.Action();
+            return true;
+        }
+
+        private int Add(Timer timer)
+        {
+            _made++;
+            var key = _next++;
+            if (_ticking) _pending[key] = timer;
+            else _active[key] = timer;
+            return key;
+        }
     }
 }

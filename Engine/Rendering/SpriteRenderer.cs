@@ -35,7 +35,7 @@ public sealed class SpriteRenderer : Renderer
     {
         var sprite = _sprite;
         if (sprite == null) return;
-        var pose = _pose.Of(DrawnTransform.LocalToWorld);
+        var pose = _pose.Of(Transform.LocalToWorld);
         var size = Size * new Vector2(System.MathF.Abs(pose.Scale.X), pose.Scale.Y) * context.PixelsPerUnit;
         var flipX = FlipX ^ pose.Mirrored;
         var pivot = sprite.Pivot;

@@ -16,7 +16,7 @@ public sealed class TextRenderer : Renderer
     public override void Draw(RenderContext context)
     {
         if (string.IsNullOrEmpty(Text)) return;
-        var m = DrawnTransform.LocalToWorld;
+        var m = Transform.LocalToWorld;
         var size = context.ToPixels(FontSize * WorldPose.ScaleY(m));
         var anchor = context.ToScreen(new Vector2(m.M31, m.M32));
         context.Backend.DrawText(Text, new Rect(anchor.X, anchor.Y, 0, 0), size, Alignment, Color);

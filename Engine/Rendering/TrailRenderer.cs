@@ -51,7 +51,7 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
     {
         var points = CollectionsMarshal.AsSpan(_points);
         if (points.Length == 0) return;
-        var world = DrawnTransform.LocalToWorld;
+        var world = Transform.LocalToWorld;
         var previous = context.ToScreen(Emitting ? new Vector2(world.M31, world.M32) : points[^1].Position);
         var time = Time;
         var (startWidth, endWidth) = (StartWidth, EndWidth);

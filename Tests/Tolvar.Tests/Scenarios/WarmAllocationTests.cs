@@ -71,23 +71,7 @@ public sealed class WarmAllocationTests
             aims.Add((angle, power / game.Player.MaxPower));
         }
         var frame = 0;
-        (long Step, long Library) Play(int frames)
-        {
-            long stepBytes = 0, libraryBytes = 0;
-            for (var i = 0; i < frames; i++, frame++)
-            {
-                Loose(game.Player, aims[frame % aims.Count]);
-                var library = engine.PhysicsLibraryAllocatedBytes;
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                game.World.ProcessUpdate(HeaviestStep);
-                stepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                libraryBytes += engine.PhysicsLibraryAllocatedBytes - library;
-                game.Paused = true;
-                engine.Frame(HeaviestStep);
-                game.Paused = false;
-            }
-            return (stepBytes, libraryBytes);
-        }
+        (long Step, long Library) Play(int frames) => PlaySteps(engine, game, frames, () => Loose(game.Player, aims[frame++ % aims.Count]));
 
         Play(900);
         var embedded = 0;
@@ -97,6 +81,27 @@ public sealed class WarmAllocationTests
         // the library's own time-of-impact work allocates; what the step allocates besides is ours, within 1 KB a step
         Assert.True(library > 0, "the archers should be struck through the library's continuous collision");
         Assert.InRange(step - library, 0, 240 * 1024);
+    }
+
+    [Fact]
+    public void AnEnemyArchersDrawsAndHitsOnThePlayerAllocateNothingInTheStepsBesidesThePhysicsLibrary()
+    {
+        using var engine = new TestEngine();
+        var game = GameWorld.Create(push: false);
+        game.World.AudioManager = new NullAudioManager();
+        game.Characters.MaxHealth.Base = 1e6f;
+        game.Characters.Push();
+        game.Characters.Position = new Vector3(-1.8f, -2.5f, 0f);
+        game.SpawnArcher(new Vector2(1.5f, -2.5f), maxHealth: 1e6f);
+        var health = game.Player.Health;
+        // an arrow every 3 seconds, each striking the player
+        PlaySteps(engine, game, 60 * 12);
+        var warmHealth = game.Player.Health;
+        var (step, library) = PlaySteps(engine, game, 60 * 12);
+
+        Assert.True(health - warmHealth >= 3f && warmHealth - game.Player.Health >= 3f, $"the arrows should strike: {health}, {warmHealth}, {game.Player.Health}");
+        Assert.True(library > 0, "the arrows should meet the player through the library's continuous collision");
+        Assert.Equal(0, step - library);
     }
 
     [Fact]
@@ -173,6 +178,28 @@ public sealed class WarmAllocationTests
     }
 
     private const float HeaviestStep = 1f / 60f;
+
+    /// <summary>
+    /// Frames whose world step runs on its own, after <paramref name="beforeStep"/>, and then the rest of the frame:
+    /// the bytes of the steps, and the physics library's own part of them.
+    /// </summary>
+    private static (long Step, long Library) PlaySteps(TestEngine engine, GameWorld game, int frames, Action? beforeStep = null)
+    {
+        long stepBytes = 0, libraryBytes = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            beforeStep?.Invoke();
+            var library = engine.PhysicsLibraryAllocatedBytes;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.World.ProcessUpdate(HeaviestStep);
+            stepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            libraryBytes += engine.PhysicsLibraryAllocatedBytes - library;
+            game.Paused = true;
+            engine.Frame(HeaviestStep);
+            game.Paused = false;
+        }
+        return (stepBytes, libraryBytes);
+    }
 
     /// <summary>The player drags to the aim, releases and reloads, as a touch would.</summary>
     private static void Loose(Character player, (float Angle, float Ratio) aim)

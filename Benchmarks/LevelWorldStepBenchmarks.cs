@@ -15,7 +15,7 @@ namespace Benchmarks;
 /// own, stepped once on their own, less the arrows that struck then (the level takes those out after its step), and
 /// measured after the rest of a frame, as the world step is. Columns split each step's bytes into ours and the
 /// library's and give the library's own timer for its step, in the level and in the copy, with the contacts each
-/// held going in.
+/// held going in: means over every iteration, where Allocated, with one operation an iteration, is one step's.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]

@@ -130,6 +130,9 @@ public sealed class HeaviestLevel : IDisposable
     /// <summary>The level's own physics world, for a peer that steps the same bodies with the physics library alone.</summary>
     public nkast.Aether.Physics2D.Dynamics.World PhysicsWorld => PhysicsWorld2D.Of(_engine.Host).World;
 
+    /// <summary>Bytes the physics library allocated inside the level's steps so far; the rest of a step's bytes are ours.</summary>
+    public long PhysicsLibraryAllocatedBytes => _engine.PhysicsLibraryAllocatedBytes;
+
     public void Dispose() => _engine.Dispose();
 
     private void Aim()

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
@@ -12,27 +13,45 @@ namespace Benchmarks;
 public sealed class PhysicsOnlyWorld
 {
     private readonly World _source;
+    private readonly Func<Body, bool> _leavesOnContact;
     private readonly Dictionary<Body, Body> _copies = new();
-    private World _world;
+    private readonly HashSet<Body> _touched = new();
+    private readonly World _world;
 
-    public PhysicsOnlyWorld(World source)
+    /// <param name="source">The world to copy.</param>
+    /// <param name="leavesOnContact">
+    /// Which of the source's bodies its game takes out of the simulation right after a step in which a contact of
+    /// theirs began (an arrow that struck), so the copy takes them out too.
+    /// </param>
+    public PhysicsOnlyWorld(World source, Func<Body, bool> leavesOnContact)
     {
         _source = source;
+        _leavesOnContact = leavesOnContact;
         _world = new World(source.Gravity);
     }
 
     /// <summary>Bodies in the copy.</summary>
     public int BodyCount => _world.BodyList.Count;
 
+    /// <summary>Contacts the copy holds now, touching or not.</summary>
+    public int ContactCount => _world.ContactCount;
+
+    /// <summary>The library's own timer for the copy's last step.</summary>
+    public TimeSpan LastStepTime => _world.UpdateTime;
+
     /// <summary>
-    /// Copies the source as it is now, then runs one step of its own, so the copy's contacts, warm starts and
+    /// Copies the source as it is now into the cleared world, whose pools and solver buffers stay as grown as a world
+    /// that has been stepping keeps them, then runs one step of its own, so the copy's contacts, warm starts and
     /// broad-phase bounds exist as they do in a world that has been stepping, and the next step moves the bodies
     /// somewhere new. (Putting the poses back after that step would make the next one a replay whose broad phase
-    /// already covers the motion, skipping the proxy moves and pair finding that a live step pays for.)
+    /// already covers the motion, skipping the proxy moves and pair finding that a live step pays for.) Bodies whose
+    /// contact began in that step and that the source's game would take out leave the copy then, as they leave the
+    /// source, so the next step holds what the source's next step holds.
     /// </summary>
     public void CopySource(float step)
     {
-        _world = new World(_source.Gravity);
+        _world.Clear();
+        _world.Gravity = _source.Gravity;
         _copies.Clear();
         foreach (var body in _source.BodyList)
         {
@@ -62,7 +81,18 @@ public sealed class PhysicsOnlyWorld
             copy.CollideConnected = joint.CollideConnected;
             _world.Add(copy);
         }
+
+        _world.ContactManager.BeginContact = contact =>
+        {
+            _touched.Add(contact.FixtureA.Body);
+            _touched.Add(contact.FixtureB.Body);
+            return true;
+        };
+        _touched.Clear();
         _world.Step(step);
+        _world.ContactManager.BeginContact = null;
+        foreach (var (body, copy) in _copies)
+            if (_touched.Contains(copy) && _leavesOnContact(body)) copy.Enabled = false;
     }
 
     public void Step(float step) => _world.Step(step);

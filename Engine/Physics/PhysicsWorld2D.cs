@@ -35,13 +35,15 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private bool _copyingPoses;
     private bool _bodiesReenabled;
     private bool _jointsChanged;
+    private long _libraryBytes;
+    private long _callbackBytes;
 
     public PhysicsWorld2D()
     {
         Array.Fill(_layerMasks, -1);
         _world = new World(PoseMath.ToAether(_gravity));
-        _world.ContactManager.BeginContact = OnBeginContact;
-        _world.ContactManager.EndContact = OnEndContact;
+        _world.ContactManager.BeginContact = CountedBeginContact;
+        _world.ContactManager.EndContact = CountedEndContact;
     }
 
     public FrameStage Stage => FrameStage.Physics;
@@ -79,6 +81,12 @@ public sealed class PhysicsWorld2D : IFrameSystem
     internal int FilterVersion { get; private set; }
 
     internal World World => _world;
+
+    /// <summary>
+    /// Bytes the physics library allocated on this thread inside its steps so far, less those of our own contact
+    /// callbacks that it runs there: what a step allocates beyond this is ours.
+    /// </summary>
+    internal long LibraryAllocatedBytes => _libraryBytes;
 
     /// <summary>Whether body poses are being written to their transforms, which leaves some transforms behind for a moment.</summary>
     internal bool IsCopyingPoses => _copyingPoses;
@@ -132,7 +140,10 @@ public sealed class PhysicsWorld2D : IFrameSystem
         try
         {
             PrepareStep();
+            _callbackBytes = 0;
+            var before = GC.GetAllocatedBytesForCurrentThread();
             _world.Step(step);
+            _libraryBytes += GC.GetAllocatedBytesForCurrentThread() - before - _callbackBytes;
             _copyingPoses = true;
             CopyPosesToTransforms();
             _copyingPoses = false;
@@ -212,6 +223,21 @@ public sealed class PhysicsWorld2D : IFrameSystem
         }
         for (var i = 0; i < _moved.Count; i++) _moved[i].PullPose();
         _moved.Clear();
+    }
+
+    private bool CountedBeginContact(Contact contact)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var begun = OnBeginContact(contact);
+        _callbackBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        return begun;
+    }
+
+    private void CountedEndContact(Contact contact)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        OnEndContact(contact);
+        _callbackBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private bool OnBeginContact(Contact contact)

@@ -41,6 +41,12 @@ public sealed class TestEngine : IDisposable
         .Where(l => l.Level == LogLevel.Error && !l.Message.StartsWith(EngineHost.UnobservedTaskFault, StringComparison.Ordinal))
         .Select(l => l.Message);
 
+    /// <summary>
+    /// Bytes the physics library allocated on this thread inside its steps, less our contact callbacks run there: a
+    /// warm step that allocates no more than the growth of this allocates nothing of its own.
+    /// </summary>
+    public long PhysicsLibraryAllocatedBytes => PhysicsWorld2D.Of(Host).LibraryAllocatedBytes;
+
     public float TimeScale
     {
         get => Host.Clock.TimeScale;

@@ -906,4 +906,65 @@ public sealed class PhysicsTests
         Assert.Same(built[2], joints[2].Body!.AetherBody!.JointList!.Joint);
         Assert.Empty(engine.Errors);
     }
+
+    /// <summary>Counts the contacts it hears without keeping them, so hearing one allocates nothing.</summary>
+    private sealed class ContactCounter : Component, IContactHandler
+    {
+        public int Count { get; private set; }
+
+        public void OnContactBegin(Contact2D contact) => Count++;
+    }
+
+    [Fact]
+    public void WarmStepsAllocateNothingBesidesThePhysicsLibrarysOwnWork()
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        // fast shots meet kinematic targets through the library's time-of-impact search, a trigger overlaps a target
+        // all the time, and each shot begins and ends contacts as it is sent back
+        var targets = new List<RigidBody2D>();
+        for (var i = 0; i < 4; i++) targets.Add(Target(new Vector2(i * 1.5f, 0f), radius: 0.4f));
+        var trigger = new GameObject("Trigger");
+        trigger.Transform.LocalPosition = new Vector3(0.2f, 0f, 0f);
+        var sensor = trigger.AddComponent<BoxCollider2D>();
+        sensor.Size = new Vector2(0.5f, 0.5f);
+        sensor.IsTrigger = true;
+        var shots = new List<RigidBody2D>();
+        var counters = new List<ContactCounter>();
+        for (var i = 0; i < 4; i++)
+        {
+            shots.Add(Projectile(new Vector2(i * 1.5f, 3f), Vector2.Zero));
+            counters.Add(shots[i].AddComponent<ContactCounter>());
+        }
+        var step = 0;
+        (long Step, long Library) Play(int steps)
+        {
+            long stepBytes = 0, libraryBytes = 0;
+            for (var i = 0; i < steps; i++, step++)
+            {
+                if (step % 30 == 0)
+                    for (var s = 0; s < shots.Count; s++)
+                    {
+                        shots[s].Position = new Vector2(s * 1.5f + 0.05f * (step % 90 / 30), 3f);
+                        shots[s].Rotation = 0f;
+                        shots[s].AngularVelocity = 0f;
+                        shots[s].Velocity = new Vector2(0f, -40f);
+                    }
+                var library = engine.PhysicsLibraryAllocatedBytes;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Physics2D.Simulate(Step);
+                stepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                libraryBytes += engine.PhysicsLibraryAllocatedBytes - library;
+            }
+            return (stepBytes, libraryBytes);
+        }
+
+        Play(300);
+        var hits = counters.Sum(c => c.Count);
+        var (total, own) = Play(300);
+
+        Assert.True(counters.Sum(c => c.Count) - hits >= 40, $"every shot should strike its target each time: {counters.Sum(c => c.Count) - hits}");
+        Assert.True(own > 0, "the library's time-of-impact and trigger tests should have allocated");
+        Assert.Equal(0, total - own);
+    }
 }

@@ -30,7 +30,9 @@ public sealed class Archer : Entity
     private bool _initialized;
     private IObserverHandle _handle = null!;
     private readonly HealthPlatformSlot _platform = new();
+    private readonly ArcherDraw _draw = new();
     private Sequence? _shootingTween;
+    private Sequence? _drawTween;
     private float _maxPower;
     private bool _isLoaded;
     private Arrow? _loadedArrow;
@@ -126,6 +128,7 @@ public sealed class Archer : Entity
     {
         _handle?.Dispose();
         StopShootingTween();
+        _drawTween = null;
     }
 
     private void Initialize()
@@ -205,25 +208,39 @@ public sealed class Archer : Entity
 
         // solved from the bow string, where the arrow leaves, not from the archer's feet
         var (angle, power) = CalculateVelocity(player.BodyPosition - Skeleton.ArrowPosition);
-        var skeleton = Skeleton;
-        _shootingTween = Tween.Sequence()
-            .Append(Tween.To(() => skeleton.Angle, value =>
-            {
-                skeleton.Angle = value;
-                UpdateHeldItems();
-            }, angle, DrawDuration))
-            .Join(Tween.To(() => skeleton.PowerRatio, value =>
-            {
-                skeleton.PowerRatio = value;
-                UpdateHeldItems();
-            }, power / _maxPower, DrawDuration))
-            .AppendCallback(() =>
-            {
-                _loadedArrow?.Shoot(skeleton.ArrowPosition, angle, power);
-                _loadedArrow = null;
-                _isLoaded = false;
-                skeleton.PowerRatio = 0f;
-            });
+        _draw.Begin(Skeleton, angle, power, power / _maxPower);
+        // a draw plays its ended sequence again, with this shot's aim
+        if (_drawTween == null || !_drawTween.TryReplay()) _drawTween = Draw();
+        _shootingTween = _drawTween;
+    }
+
+    /// <summary>Bends towards the aim and draws the bow together, then looses the held arrow.</summary>
+    private Sequence Draw() => Tween.Sequence()
+        .Append(Tween.To(_draw.Start, DrawAngle, 1f, DrawDuration))
+        .Join(Tween.To(_draw.Start, DrawPower, 1f, DrawDuration))
+        .AppendCallback(Loose);
+
+    private void DrawAngle(float progress)
+    {
+        var skeleton = _draw.Skeleton!;
+        skeleton.Angle = _draw.Angle(skeleton.Angle, progress);
+        UpdateHeldItems();
+    }
+
+    private void DrawPower(float progress)
+    {
+        var skeleton = _draw.Skeleton!;
+        skeleton.PowerRatio = _draw.Ratio(skeleton.PowerRatio, progress);
+        UpdateHeldItems();
+    }
+
+    private void Loose()
+    {
+        var skeleton = _draw.Skeleton!;
+        _loadedArrow?.Shoot(skeleton.ArrowPosition, _draw.ShotAngle, _draw.ShotPower);
+        _loadedArrow = null;
+        _isLoaded = false;
+        skeleton.PowerRatio = 0f;
     }
 
     private (float Angle, float Power) CalculateVelocity(Vector2 target)

@@ -33,6 +33,9 @@ public sealed class Character : Entity
     private float _shotCooldown;
     private List<ShotConfig> _configs = null!;
     private readonly Stack<PendingShot> _spareShots = new();
+    private Action<CharacterObserver>? _dispatchHealth;
+    private float _dispatchedHealth;
+    private float _dispatchedMaxHealth;
 
     /// <summary>The trajectory preview; set where the template is made.</summary>
     internal AimLine? AimLine { get; set; }
@@ -250,9 +253,20 @@ public sealed class Character : Entity
 
     private void DispatchHealth()
     {
-        var health = Health;
-        var maxHealth = MaxHealth;
-        EntityManager?.CharacterManager?.DispatchEvent(observer => observer.HealthChanged?.Invoke(health, maxHealth));
+        var manager = EntityManager?.CharacterManager;
+        if (manager == null) return;
+        // one delegate for every dispatch, reading the values of the dispatch that runs; a nested one puts them back
+        var (health, maxHealth) = (_dispatchedHealth, _dispatchedMaxHealth);
+        _dispatchedHealth = Health;
+        _dispatchedMaxHealth = MaxHealth;
+        try
+        {
+            manager.DispatchEvent(_dispatchHealth ??= observer => observer.HealthChanged?.Invoke(_dispatchedHealth, _dispatchedMaxHealth));
+        }
+        finally
+        {
+            (_dispatchedHealth, _dispatchedMaxHealth) = (health, maxHealth);
+        }
     }
 
     private void OnDamaged(float health, float amount, bool headshot, Collider2D collider, Vector2 point, Vector2 force)

@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using Corvane.Internal;
 
@@ -25,9 +26,17 @@ public class ObserverManager<T> : IObserverManager<T>
 
     public void DispatchEvent(Action<T> dispatcher)
     {
-        if (_observers.Count == 0) return;
-        var snapshot = new T[_observers.Count];
-        _observers.Values.CopyTo(snapshot, 0);
-        foreach (var observer in snapshot) dispatcher(observer);
+        var count = _observers.Count;
+        if (count == 0) return;
+        var snapshot = ArrayPool<T>.Shared.Rent(count);
+        try
+        {
+            _observers.Values.CopyTo(snapshot, 0);
+            for (var i = 0; i < count; i++) dispatcher(snapshot[i]);
+        }
+        finally
+        {
+            ArrayPool<T>.Shared.Return(snapshot, clearArray: true);
+        }
     }
 }

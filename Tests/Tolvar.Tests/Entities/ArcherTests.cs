@@ -120,6 +120,33 @@ public sealed class ArcherTests
         Assert.Equal(power, arrow.GetComponent<RigidBody2D>()!.Velocity.Length(), 3);
     }
 
+    [Fact]
+    public void EveryShotDrawsToItsOwnAimThoughTheDrawPlaysAgain()
+    {
+        using var engine = new TestEngine();
+        var game = GameWorld.Create();
+        var archer = game.SpawnArcher(ArcherPosition, accuracy: 0.5f);
+        var random = new StubRandomSource();
+        // solver angle, spread draw of the angle, spread draw of the power, for each shot
+        foreach (var value in new[] { 60f, 40f, 9f, 60f, 120f, 12f, 60f, 70f, 6f }) random.Floats.Enqueue(value);
+        EngineRandom.Source = random;
+
+        foreach (var (angle, power) in new[] { (40f, 9f), (120f, 12f), (70f, 6f) })
+        {
+            game.Paused = false;
+            engine.RunUntil(() => Held(game).Any(), maxFrames: 400);
+            game.Paused = true;
+            engine.RunUntil(() => Flying(game).Any(), maxFrames: 40);
+
+            var arrow = Flying(game).Single();
+            Assert.Equal(angle, archer.Skeleton!.Angle, 3);
+            Assert.Equal(angle, arrow.Transform.LocalRotation, 3);
+            Assert.Equal(power, arrow.GetComponent<RigidBody2D>()!.Velocity.Length(), 3);
+            Assert.Equal(0f, archer.Skeleton.PowerRatio);
+            arrow.Kill();
+        }
+    }
+
     [Theory]
     [InlineData(true, 2)]
     [InlineData(false, 1)]

@@ -201,6 +201,30 @@ public sealed class CharacterTests
     }
 
     [Fact]
+    public void AHealthChangeMadeByAnObserverReachesEveryObserverWithoutChangingWhatTheOthersHearOfTheFirst()
+    {
+        using var engine = new TestEngine();
+        var game = GameWorld.Create();
+        var heard = new List<(string Observer, float Health, float MaxHealth)>();
+        var healed = false;
+        game.Characters.AddObserver(new CharacterObserver
+        {
+            HealthChanged = (h, m) =>
+            {
+                heard.Add(("first", h, m));
+                if (healed) return;
+                healed = true;
+                game.Player.Heal(1f);
+            },
+        });
+        game.Characters.AddObserver(new CharacterObserver { HealthChanged = (h, m) => heard.Add(("second", h, m)) });
+
+        game.Player.GetComponent<HasHealth>()!.Damage(2f, false, game.Player.GetComponentInChildren<Collider2D>()!, Vector2.Zero, Vector2.Zero);
+
+        Assert.Equal(new[] { ("first", 3f, 5f), ("first", 4f, 5f), ("second", 4f, 5f), ("second", 3f, 5f) }, heard);
+    }
+
+    [Fact]
     public void TheHelmetTurnsWithTheAim()
     {
         using var engine = new TestEngine();

@@ -52,6 +52,59 @@ public sealed class WarmAllocationTests
     }
 
     [Fact]
+    public void WorldStepsOfVolleysOf27ArrowsStrikingArchersAllocateUnderAKilobyteOfTheirOwnBesidesThePhysicsLibrary()
+    {
+        using var engine = new TestEngine();
+        var game = VolleyWorld(push: false);
+        game.Characters.MaxHealth.Base = 1e6f;
+        game.Characters.Push();
+        game.Characters.Position = new Vector3(-1.8f, -2.5f, 0f);
+        var archers = new List<Archer>();
+        foreach (var position in ArcherPositions) archers.Add(game.SpawnArcher(position, maxHealth: 1e6f, accuracy: 0.8f));
+        engine.Frame(HeaviestStep);
+        var from = game.Player.GetComponentInChildren<ArcherSkeleton>()!.ArrowPosition;
+        var aims = new List<(float Angle, float Ratio)>();
+        foreach (var archer in archers)
+        {
+            var head = archer.GetComponentInChildren<ArcherSkeleton>()!.HeadPosition;
+            var (angle, power, _) = PathUtils.CalculateVelocity(head - from, 5f, game.Player.MaxPower);
+            aims.Add((angle, power / game.Player.MaxPower));
+        }
+        var frame = 0;
+        (long Step, long Library) Play(int frames) => PlaySteps(engine, game, frames, () => Loose(game.Player, aims[frame++ % aims.Count]));
+
+        Play(900);
+        var embedded = 0;
+        foreach (var archer in archers) embedded += archer.GetComponentsInChildren<AttachedArrow>().Count;
+        Assert.True(game.Find<Arrow>().Count > 27 && embedded > 27, $"volleys should be in the air and striking: {game.Find<Arrow>().Count} arrows, {embedded} embedded");
+        var (step, library) = Play(240);
+        // the library's own time-of-impact work allocates; what the step allocates besides is ours, within 1 KB a step
+        Assert.True(library > 0, "the archers should be struck through the library's continuous collision");
+        Assert.InRange(step - library, 0, 240 * 1024);
+    }
+
+    [Fact]
+    public void AnEnemyArchersDrawsAndHitsOnThePlayerAllocateNothingInTheStepsBesidesThePhysicsLibrary()
+    {
+        using var engine = new TestEngine();
+        var game = GameWorld.Create(push: false);
+        game.World.AudioManager = new NullAudioManager();
+        game.Characters.MaxHealth.Base = 1e6f;
+        game.Characters.Push();
+        game.Characters.Position = new Vector3(-1.8f, -2.5f, 0f);
+        game.SpawnArcher(new Vector2(1.5f, -2.5f), maxHealth: 1e6f);
+        var health = game.Player.Health;
+        // an arrow every 3 seconds, each striking the player
+        PlaySteps(engine, game, 60 * 12);
+        var warmHealth = game.Player.Health;
+        var (step, library) = PlaySteps(engine, game, 60 * 12);
+
+        Assert.True(health - warmHealth >= 3f && warmHealth - game.Player.Health >= 3f, $"the arrows should strike: {health}, {warmHealth}, {game.Player.Health}");
+        Assert.True(library > 0, "the arrows should meet the player through the library's continuous collision");
+        Assert.Equal(0, step - library);
+    }
+
+    [Fact]
     public void WholeFramesOfVolleysOf27ArrowsDrawnThroughTheCameraAllocateNothing()
     {
         using var engine = new TestEngine();
@@ -66,14 +119,8 @@ public sealed class WarmAllocationTests
             long bytes = 0;
             for (var i = 0; i < frames; i++, frame++)
             {
-                var (angle, ratio) = Aims[frame % Aims.Length];
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                game.Player.IsAimLineEnabled = true;
-                game.Player.Angle = angle;
-                game.Player.PowerRatio = ratio;
-                if (!game.Player.IsLoaded) game.Player.ReloadArrow();
-                game.Player.IsAimLineEnabled = false;
-                game.Player.Shoot();
+                Loose(game.Player, Aims[frame % Aims.Length]);
                 engine.Frame(HeaviestStep);
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
@@ -132,10 +179,48 @@ public sealed class WarmAllocationTests
 
     private const float HeaviestStep = 1f / 60f;
 
-    /// <summary>A world whose player looses volleys of 27 arrows at 8 shots a second.</summary>
-    private static GameWorld VolleyWorld()
+    /// <summary>
+    /// Frames whose world step runs on its own, after <paramref name="beforeStep"/>, and then the rest of the frame:
+    /// the bytes of the steps, and the physics library's own part of them.
+    /// </summary>
+    private static (long Step, long Library) PlaySteps(TestEngine engine, GameWorld game, int frames, Action? beforeStep = null)
     {
-        var game = GameWorld.Create();
+        long stepBytes = 0, libraryBytes = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            beforeStep?.Invoke();
+            var library = engine.PhysicsLibraryAllocatedBytes;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.World.ProcessUpdate(HeaviestStep);
+            stepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            libraryBytes += engine.PhysicsLibraryAllocatedBytes - library;
+            game.Paused = true;
+            engine.Frame(HeaviestStep);
+            game.Paused = false;
+        }
+        return (stepBytes, libraryBytes);
+    }
+
+    /// <summary>The player drags to the aim, releases and reloads, as a touch would.</summary>
+    private static void Loose(Character player, (float Angle, float Ratio) aim)
+    {
+        player.IsAimLineEnabled = true;
+        player.Angle = aim.Angle;
+        player.PowerRatio = aim.Ratio;
+        if (!player.IsLoaded) player.ReloadArrow();
+        player.IsAimLineEnabled = false;
+        player.Shoot();
+    }
+
+    private static readonly Vector2[] ArcherPositions =
+    {
+        new(0.6f, -3f), new(1.5f, -2.5f), new(2.3f, -3.2f), new(0.9f, -0.5f), new(2f, 0.2f), new(1.2f, 1.8f), new(2.4f, 2.6f),
+    };
+
+    /// <summary>A world whose player looses volleys of 27 arrows at 8 shots a second.</summary>
+    private static GameWorld VolleyWorld(bool push = true)
+    {
+        var game = GameWorld.Create(push);
         // a recording audio service would grow its list of sounds
         game.World.AudioManager = new NullAudioManager();
         game.Characters.AttackSpeed.Multiplier = 4f;

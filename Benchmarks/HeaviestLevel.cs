@@ -39,12 +39,17 @@ public sealed class HeaviestLevel : IDisposable
         WorldContent.Register();
         Physics2D.SimulationMode = SimulationMode2D.Script;
         _engine.Host.Renderer = _backend;
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>().BackgroundColor = GameStyle.Night;
-        var viewport = camera.AddComponent<ViewportHandler>();
-        viewport.unitsSize = LevelSceneBuilder.ViewHeight;
-        viewport.constraint = ViewportHandler.Constraint.Portrait;
+        // made from a template, as a scene is, so the viewport handler sizes the camera with the values set here
+        new Template("Main Camera", () =>
+        {
+            var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+            camera.AddComponent<Camera>().BackgroundColor = GameStyle.Night;
+            var viewport = camera.AddComponent<ViewportHandler>();
+            viewport.unitsSize = LevelSceneBuilder.ViewHeight;
+            viewport.constraint = ViewportHandler.Constraint.Portrait;
+            return camera;
+        }).Instantiate<ViewportHandler>();
         var creator = Resources.Load<DefaultEntityCreator>(WorldContent.EntityCreatorPath)!;
         var view = new GameObject("LevelView");
         _world = new DefaultEntityManager(view.Transform)
@@ -103,7 +108,7 @@ public sealed class HeaviestLevel : IDisposable
     public string Describe() =>
         $"{_world.FindEntities<Archer>().Count} archers, {_world.FindEntities<Arrow>().Count} arrows, " +
         $"{_world.View.GetComponentsInChildren<AttachedArrow>().Count} embedded arrows, {_world.Entities.Count} entities, " +
-        $"{_backend.Calls} draw calls a frame";
+        $"{_backend.Calls} draw calls a frame, a view {2f * Camera.Main!.OrthographicSize} units high";
 
     /// <summary>One frame: the player drags and releases, then the engine runs the frame, stepping the world once.</summary>
     public void Frame()

@@ -179,7 +179,7 @@ public sealed class ParticleSystem : Renderer
     {
         var (position, up) = PoseMath.Read(Transform.LocalToWorld);
         var half = ShapeAngle / PoseMath.DegreesPerRadian;
-        // through degrees and back: the rounding of the angles drawn so far
+        // the angle goes to degrees and back as it always did, keeping its rounding
         var angle = (up * PoseMath.DegreesPerRadian / PoseMath.DegreesPerRadian) + Next(-half, half);
         var direction = new Vector2(-MathF.Sin(angle), MathF.Cos(angle));
         var offsetAngle = Next(0f, MathF.Tau);

@@ -11,11 +11,14 @@ namespace Engine;
 /// It advances in scaled game time once a frame. Stopping ends the emission; particles already out live on unless
 /// cleared. Particles are round, or the sprite when one is set.
 /// </summary>
-public sealed class ParticleSystem : Renderer, ITimedEffect
+public sealed class ParticleSystem : Renderer
 {
     private readonly List<Particle> _particles = new();
     private readonly Random _random = new(EngineHost.Current.NextEffectSeed());
     private PhysicsWorld2D? _physics;
+    // the effect system of the engine while attached; listed in it while not known to be spent
+    private EffectSystem? _effects;
+    private bool _listed;
     private float _time;
     private float _emissionDebt;
     private bool _emitting;
@@ -77,6 +80,7 @@ public sealed class ParticleSystem : Renderer, ITimedEffect
         _emitting = true;
         _time = 0f;
         _emissionDebt = 0f;
+        EnsureListed();
         if (withChildren) ForChildren(p => p.Play(false));
     }
 
@@ -93,30 +97,25 @@ public sealed class ParticleSystem : Renderer, ITimedEffect
     public void Emit(int count)
     {
         for (var i = 0; i < count && _particles.Count < MaxParticles; i++) Spawn();
+        if (_particles.Count > 0) EnsureListed();
     }
 
     public void Clear() => _particles.Clear();
 
-    void ITimedEffect.Advance(float delta)
+    /// <summary>Advances by one frame's time; false once spent, leaving the effect system until it plays or emits again.</summary>
+    internal bool Advance(float delta)
     {
         // most effects in a busy level are spent: nothing out and nothing to emit
-        if (_particles.Count == 0 && !_emitting) return;
-        var gravity = GravityModifier == 0f ? Vector2.Zero : (_physics ??= PhysicsWorld2D.Of(GameObject.Host)).Gravity * GravityModifier;
-        // removing shifts only the particles already advanced, within the same array
-        var particles = CollectionsMarshal.AsSpan(_particles);
-        for (var i = particles.Length - 1; i >= 0; i--)
+        if (_particles.Count == 0 && !_emitting)
         {
-            ref var p = ref particles[i];
-            p.Age += delta;
-            if (p.Age >= p.Lifetime)
-            {
-                _particles.RemoveAt(i);
-                continue;
-            }
-            p.Velocity += gravity * delta;
-            p.Position += p.Velocity * delta;
+            _listed = false;
+            return false;
         }
-        if (!_emitting) return;
+        var gravity = GravityModifier == 0f ? Vector2.Zero : (_physics ??= PhysicsWorld2D.Of(GameObject.Host)).Gravity * GravityModifier;
+        var count = _particles.Count;
+        var kept = Move(CollectionsMarshal.AsSpan(_particles), delta, gravity * delta);
+        if (kept < count) _particles.RemoveRange(kept, count - kept);
+        if (!_emitting) return true;
         _time += delta;
         _emissionDebt += RateOverTime * delta;
         while (_emissionDebt >= 1f)
@@ -129,6 +128,7 @@ public sealed class ParticleSystem : Renderer, ITimedEffect
             if (Looping) _time %= Duration > 0 ? Duration : 1f;
             else _emitting = false;
         }
+        return true;
     }
 
     public override void Draw(RenderContext context)
@@ -162,25 +162,36 @@ public sealed class ParticleSystem : Renderer, ITimedEffect
     internal override void Attach()
     {
         base.Attach();
-        GameObject.Host.GetSystem<EffectSystem>().Add(this);
+        _effects = GameObject.Host.GetSystem<EffectSystem>();
+        EnsureListed();
         if (PlayOnAwake && !_started) Play(false);
     }
 
     internal override void Detach()
     {
         base.Detach();
-        GameObject.Host.GetSystem<EffectSystem>().Remove(this);
+        if (_listed) _effects!.Remove(this);
+        _listed = false;
+        _effects = null;
+    }
+
+    private void EnsureListed()
+    {
+        if (_listed || _effects == null) return;
+        _listed = true;
+        _effects.Wake(this);
     }
 
     private void Spawn()
     {
-        var pose = WorldPose.Of(Transform);
+        var (position, up) = PoseMath.Read(Transform.LocalToWorld);
         var half = ShapeAngle / PoseMath.DegreesPerRadian;
-        var angle = (pose.Rotation / PoseMath.DegreesPerRadian) + Next(-half, half);
+        // the angle goes to degrees and back as it always did, keeping its rounding
+        var angle = (up * PoseMath.DegreesPerRadian / PoseMath.DegreesPerRadian) + Next(-half, half);
         var direction = new Vector2(-MathF.Sin(angle), MathF.Cos(angle));
         var offsetAngle = Next(0f, MathF.Tau);
         var offset = new Vector2(MathF.Cos(offsetAngle), MathF.Sin(offsetAngle)) * (ShapeRadius * MathF.Sqrt(Next(0f, 1f)));
-        var origin = SimulateInWorldSpace ? pose.Position : Vector2.Zero;
+        var origin = SimulateInWorldSpace ? position : Vector2.Zero;
         if (!SimulateInWorldSpace) direction = Vector2.TransformNormal(direction, Transform.WorldToLocal);
         var cycle = Duration > 0 ? Math.Clamp(_time / Duration, 0f, 1f) : 0f;
         _particles.Add(new Particle
@@ -192,6 +203,23 @@ public sealed class ParticleSystem : Renderer, ITimedEffect
             Color = StartColor.Evaluate(cycle, Next(0f, 1f)),
             Random = Next(0f, 1f),
         });
+    }
+
+    /// <summary>Ages and moves the particles, the living closing up in order over the dead; the number living.</summary>
+    private static int Move(Span<Particle> particles, float delta, Vector2 fall)
+    {
+        var kept = 0;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref var p = ref particles[i];
+            p.Age += delta;
+            if (p.Age >= p.Lifetime) continue;
+            p.Velocity += fall;
+            p.Position += p.Velocity * delta;
+            if (kept != i) particles[kept] = p;
+            kept++;
+        }
+        return kept;
     }
 
     private float Pick(FloatRange range) => range.Lerp(Next(0f, 1f));

@@ -12,6 +12,7 @@ namespace Engine;
 public sealed class Bone
 {
     private readonly List<Bone> _children = new();
+    private PoseInputs _posedFrom;
 
     internal Bone(string name, Bone? parent, int index, float x, float y, float rotation, float length, float scaleX, float scaleY)
     {
@@ -94,6 +95,12 @@ public sealed class Bone
         * Matrix3x2.CreateRotation(AppliedRotation / PoseMath.DegreesPerRadian)
         * Matrix3x2.CreateTranslation(X, Y);
 
+    /// <summary>Whether the local values are, bit for bit, those of the last <see cref="RememberPosedValues"/>.</summary>
+    internal bool HasPosedValues => _posedFrom == PoseInputs.Of(this);
+
+    /// <summary>Notes the local values a pose update used.</summary>
+    internal void RememberPosedValues() => _posedFrom = PoseInputs.Of(this);
+
     internal void UpdateMatrix() => SkeletonMatrix = Parent == null ? LocalMatrix : LocalMatrix * Parent.SkeletonMatrix;
 
     /// <summary>Recomputes this bone and everything below it.</summary>
@@ -121,4 +128,12 @@ public sealed class Bone
     }
 
     public override string ToString() => Name;
+
+    /// <summary>Local values by their bits: a zero that changes sign turns the angles solved from it.</summary>
+    private readonly record struct PoseInputs(int X, int Y, int Rotation, int ScaleX, int ScaleY)
+    {
+        public static PoseInputs Of(Bone bone) => new(
+            BitConverter.SingleToInt32Bits(bone.X), BitConverter.SingleToInt32Bits(bone.Y), BitConverter.SingleToInt32Bits(bone.Rotation),
+            BitConverter.SingleToInt32Bits(bone.ScaleX), BitConverter.SingleToInt32Bits(bone.ScaleY));
+    }
 }

@@ -6,6 +6,7 @@ public sealed class BoneFollower : Component
     private Rig? _rig;
     private string _boneName = "";
     private bool _attached;
+    private FollowedPose _followed;
 
     internal override bool WantsUpdate => false;
 
@@ -40,9 +41,13 @@ public sealed class BoneFollower : Component
     public void FollowBone()
     {
         if (_rig == null || Bone == null) return;
-        var (position, angle) = PoseMath.Read(_rig.BoneToWorld(Bone));
-        if (FollowRotation) PoseMath.Write(Transform, position, angle);
-        else Transform.Position = new System.Numerics.Vector3(position, Transform.Position.Z);
+        if (FollowRotation)
+        {
+            _followed.Place(Transform, _rig.BoneToWorld(Bone));
+            return;
+        }
+        var (position, _) = PoseMath.Read(_rig.BoneToWorld(Bone));
+        Transform.Position = new System.Numerics.Vector3(position, Transform.Position.Z);
     }
 
     internal void ResolveBone() => Bone = _rig?.FindBone(_boneName);

@@ -9,6 +9,7 @@ namespace Engine;
 public abstract class IkConstraint
 {
     private float _mix;
+    private int _posedMix;
 
     private protected IkConstraint(string name, Bone target, float mix)
     {
@@ -32,6 +33,12 @@ public abstract class IkConstraint
     public float SetupMix { get; }
 
     internal void SetToSetupPose() => _mix = SetupMix;
+
+    /// <summary>Whether the settings are, bit for bit, those of the last <see cref="RememberPosedValues"/>.</summary>
+    internal virtual bool HasPosedValues => _posedMix == BitConverter.SingleToInt32Bits(_mix);
+
+    /// <summary>Notes the settings a pose update used.</summary>
+    internal virtual void RememberPosedValues() => _posedMix = BitConverter.SingleToInt32Bits(_mix);
 
     /// <summary>Sets the applied rotations of the constrained bones and updates their subtrees.</summary>
     internal abstract void Apply();

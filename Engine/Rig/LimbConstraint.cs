@@ -9,6 +9,8 @@ namespace Engine;
 /// </summary>
 public sealed class LimbConstraint : IkConstraint
 {
+    private bool _posedBendPositive;
+
     internal LimbConstraint(string name, Bone upper, Bone lower, Bone target, bool bendPositive, float mix) : base(name, target, mix)
     {
         if (lower.Parent != upper) throw new ArgumentException($"Bone {lower.Name} is not a child of {upper.Name}", nameof(lower));
@@ -22,6 +24,14 @@ public sealed class LimbConstraint : IkConstraint
     public Bone Lower { get; }
 
     public bool BendPositive { get; set; }
+
+    internal override bool HasPosedValues => base.HasPosedValues && _posedBendPositive == BendPositive;
+
+    internal override void RememberPosedValues()
+    {
+        base.RememberPosedValues();
+        _posedBendPositive = BendPositive;
+    }
 
     internal override void Apply()
     {

@@ -12,6 +12,7 @@ public sealed class PhysicsBone : Component
     private string _boneName = "";
     private PhysicsBoneMode _mode;
     private bool _attached;
+    private FollowedPose _followed;
 
     internal override bool WantsUpdate => false;
 
@@ -58,8 +59,7 @@ public sealed class PhysicsBone : Component
     internal void FollowBone()
     {
         if (_rig == null || Bone == null) return;
-        var (position, angle) = PoseMath.Read(_rig.BoneToWorld(Bone));
-        PoseMath.Write(Transform, position, angle);
+        _followed.Place(Transform, _rig.BoneToWorld(Bone));
     }
 
     /// <summary>The object's pose in the rig's skeleton space.</summary>

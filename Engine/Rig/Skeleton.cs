@@ -13,6 +13,8 @@ public sealed class Skeleton
     private readonly Bone[] _bones;
     private readonly IkConstraint[] _constraints;
     private readonly Dictionary<string, Bone> _byName;
+    // the bones show the pose of the values they noted last; false once an override moved bones
+    private bool _posedFromNotedValues;
 
     private Skeleton(Bone[] bones, IkConstraint[] constraints)
     {
@@ -43,6 +45,8 @@ public sealed class Skeleton
 
     internal void UpdateWorldTransform(IBoneOverride? overrides)
     {
+        // the pose is a function of the local values and the constraint settings alone: the same ones give the same pose
+        if (overrides == null && _posedFromNotedValues && HasPosedValues()) return;
         foreach (var bone in _bones)
         {
             bone.AppliedRotation = bone.Rotation;
@@ -51,6 +55,19 @@ public sealed class Skeleton
         }
         foreach (var constraint in _constraints)
             if (constraint.Mix > 0f) constraint.Apply();
+        _posedFromNotedValues = overrides == null;
+        if (overrides != null) return;
+        foreach (var bone in _bones) bone.RememberPosedValues();
+        foreach (var constraint in _constraints) constraint.RememberPosedValues();
+    }
+
+    private bool HasPosedValues()
+    {
+        foreach (var bone in _bones)
+            if (!bone.HasPosedValues) return false;
+        foreach (var constraint in _constraints)
+            if (!constraint.HasPosedValues) return false;
+        return true;
     }
 
     /// <summary>Makes skeletons: bones first (a parent before its children), then the constraints. Each build is a new skeleton.</summary>

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 
 namespace Engine.Tweens;
 
@@ -13,14 +14,13 @@ namespace Engine.Tweens;
 public sealed class Sequence : Tween
 {
     private readonly List<Item> _items = new();
-    private double _duration;
+    // the end of the timeline, kept in double as items are added
+    private double _end;
     private double _lastStart;
     private double _position = -1;
     private bool _sorted;
 
     internal Sequence() : base(Ease.Linear) { }
-
-    public override float Duration => (float)_duration;
 
     /// <summary>
     /// This sequence emptied and playing as a new one from <see cref="Tween.Sequence"/>, once it has ended and is in
@@ -31,7 +31,7 @@ public sealed class Sequence : Tween
         if (!TryRevive()) return new Sequence();
         ResetConfiguration();
         _items.Clear();
-        _duration = 0;
+        SetEnd(0);
         _lastStart = 0;
         _sorted = false;
         return this;
@@ -50,7 +50,7 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>Adds a tween after everything added so far.</summary>
-    public Sequence Append(Tween tween) => Add(_duration, tween);
+    public Sequence Append(Tween tween) => Add(_end, tween);
 
     /// <summary>Adds a tween at the start time of the item added last, so that the two run together.</summary>
     public Sequence Join(Tween tween) => Add(_lastStart, tween);
@@ -67,13 +67,13 @@ public sealed class Sequence : Tween
     {
         if (seconds < 0 || float.IsNaN(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), "An interval cannot be negative");
         EnsureUnstarted();
-        _lastStart = _duration;
-        _duration += seconds;
+        _lastStart = _end;
+        SetEnd(_end + seconds);
         return this;
     }
 
     /// <summary>Adds a callback after everything added so far.</summary>
-    public Sequence AppendCallback(Action callback) => AddCallback(_duration, callback);
+    public Sequence AppendCallback(Action callback) => AddCallback(_end, callback);
 
     /// <summary>Adds a callback at a time from the start of the sequence.</summary>
     public Sequence InsertCallback(float time, Action callback)
@@ -94,7 +94,7 @@ public sealed class Sequence : Tween
         tween.Parent = this;
         _items.Add(new Item(time, _items.Count, tween, null));
         _lastStart = time;
-        _duration = Math.Max(_duration, time + tween.TotalDuration);
+        SetEnd(Math.Max(_end, time + tween.TotalDuration));
         return this;
     }
 
@@ -104,8 +104,14 @@ public sealed class Sequence : Tween
         EnsureUnstarted();
         _items.Add(new Item(time, _items.Count, null, callback));
         _lastStart = time;
-        _duration = Math.Max(_duration, time);
+        SetEnd(Math.Max(_end, time));
         return this;
+    }
+
+    private void SetEnd(double end)
+    {
+        _end = end;
+        SetDuration((float)end);
     }
 
     private void EnsureUnstarted()
@@ -121,7 +127,7 @@ public sealed class Sequence : Tween
             _items.Sort((a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Order.CompareTo(b.Order));
             _sorted = true;
         }
-        MoveTo(fraction * _duration);
+        MoveTo(fraction * _end);
     }
 
     private protected override void OnLoopStarted(int loop)
@@ -143,7 +149,7 @@ public sealed class Sequence : Tween
         }
     }
 
-    private protected override void OnLoopEnteredBackwards() => _position = _duration;
+    private protected override void OnLoopEnteredBackwards() => _position = _end;
 
     internal override void ReleaseAwaiters()
     {
@@ -180,9 +186,11 @@ public sealed class Sequence : Tween
     {
         var from = _position;
         _position = to;
+        // a started sequence cannot change, so its items stay in place while it plays
+        var items = CollectionsMarshal.AsSpan(_items);
         if (to >= from)
         {
-            foreach (var item in _items)
+            foreach (ref readonly var item in items)
             {
                 if (item.Callback != null)
                 {
@@ -193,9 +201,9 @@ public sealed class Sequence : Tween
             }
             return;
         }
-        for (var i = _items.Count - 1; i >= 0; i--)
+        for (var i = items.Length - 1; i >= 0; i--)
         {
-            var item = _items[i];
+            ref readonly var item = ref items[i];
             if (item.Callback != null)
             {
                 if (to < item.Start && item.Start <= from) item.Callback();

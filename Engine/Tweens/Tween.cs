@@ -44,6 +44,11 @@ public abstract class Tween
     private bool _killPendingCompletes;
     private float _delay;
     private int _loops = 1;
+    private float _duration;
+    private float _totalDuration;
+    // the two durations widened once, as every step compares times in double
+    private double _durationSeconds;
+    private double _totalSeconds;
 
     private protected Tween(Ease ease)
     {
@@ -84,10 +89,10 @@ public abstract class Tween
     public bool IsNested => Parent != null;
 
     /// <summary>Seconds of one loop.</summary>
-    public abstract float Duration { get; }
+    public float Duration => _duration;
 
     /// <summary>Seconds from start to completion, delay and loops included; infinite for endless loops.</summary>
-    public float TotalDuration => _loops < 0 ? float.PositiveInfinity : _delay + Duration * _loops;
+    public float TotalDuration => _totalDuration;
 
     /// <summary>Seconds played, delay included.</summary>
     public float Elapsed => (float)_time;
@@ -100,7 +105,15 @@ public abstract class Tween
     internal bool HasStarted => _rendered;
 
     /// <summary>Killed, about to be, or inside a killed sequence: stepping stops at once.</summary>
-    internal bool IsAborted => IsKilled || _killPending || (Parent?.IsAborted ?? false);
+    internal bool IsAborted
+    {
+        get
+        {
+            for (var tween = this; tween != null; tween = tween.Parent)
+                if (tween.IsKilled || tween._killPending) return true;
+            return false;
+        }
+    }
 
     /// <summary>A float from its current value to <paramref name="endValue"/>.</summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
@@ -167,6 +180,7 @@ public abstract class Tween
         if (seconds < 0 || float.IsNaN(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), "A delay cannot be negative");
         EnsureTimingMayChange();
         _delay = seconds;
+        UpdateTotalDuration();
     }
 
     internal void ConfigureLoops(int loops, LoopType loopType)
@@ -175,6 +189,7 @@ public abstract class Tween
         EnsureTimingMayChange();
         _loops = loops;
         LoopType = loopType;
+        UpdateTotalDuration();
     }
 
     internal void ConfigureRelative(bool relative) => IsRelative = relative;
@@ -194,7 +209,7 @@ public abstract class Tween
         try
         {
             var target = _time + delta;
-            if (_loops >= 0 && target >= TotalDuration - Epsilon) target = TotalDuration;
+            if (_loops >= 0 && target >= _totalSeconds - Epsilon) target = _totalSeconds;
             Goto(target);
         }
         finally
@@ -234,6 +249,7 @@ public abstract class Tween
         _onKill = null;
         _delay = 0;
         _loops = 1;
+        UpdateTotalDuration();
         LoopType = default;
         IsRelative = false;
         IgnoreTimeScale = false;
@@ -266,7 +282,7 @@ public abstract class Tween
     /// <summary>Plays to a time since the start, delay included, clamped to the tween's length.</summary>
     internal void Goto(double time)
     {
-        var total = (double)TotalDuration;
+        var total = _totalSeconds;
         if (time > total) time = total;
         if (time < 0) time = 0;
         if (_rendered && time == _time) return;
@@ -274,34 +290,38 @@ public abstract class Tween
         _time = time;
 
         var local = time - _delay;
+        var duration = _durationSeconds;
         if (local < 0)
         {
             // only a yoyo of an outer sequence moves a tween back into its delay
             if (_started)
             {
                 _loop = 0;
-                RenderAt(0, 0);
+                RenderAt(0, duration > 0 ? 0f : 1f);
             }
             return;
         }
 
-        double duration = Duration;
+        // the fraction of the loop played: the position in the loop over its length
         int loop;
-        double position;
+        float fraction;
         if (duration <= 0)
         {
             loop = 0;
-            position = 0;
+            fraction = 1f;
         }
         else
         {
-            loop = (int)Math.Floor(local / duration + Epsilon);
+            var loops = local / duration;
+            loop = (int)Math.Floor(loops + Epsilon);
             if (_loops >= 0 && loop >= _loops)
             {
                 loop = _loops - 1;
-                position = duration;
+                fraction = (float)(duration / duration);
             }
-            else position = Math.Max(0, local - loop * duration);
+            // in the first loop the position is the local time itself, so the quotient is the one just taken
+            else if (loop == 0 && local > 0 && duration < double.PositiveInfinity) fraction = (float)loops;
+            else fraction = (float)(Math.Max(0, local - loop * duration) / duration);
         }
 
         if (!_started)
@@ -311,7 +331,8 @@ public abstract class Tween
         }
         while (_loop < loop)
         {
-            RenderAt(_loop, duration);
+            // a loop played to its end: only a finite length has more than one loop
+            RenderAt(_loop, 1f);
             if (IsAborted) return;
             _loop++;
             OnLoopStarted(_loop);
@@ -322,7 +343,7 @@ public abstract class Tween
             _loop = loop;
             OnLoopEnteredBackwards();
         }
-        RenderAt(loop, position);
+        RenderAt(loop, fraction);
         if (IsAborted) return;
         if (_loops >= 0 && time >= total && !IsComplete) MarkComplete();
     }
@@ -352,13 +373,25 @@ public abstract class Tween
         IsComplete = false;
     }
 
-    private void RenderAt(int loop, double position)
+    /// <summary>Sets the length of one loop; for a sequence, each time an item moves its end.</summary>
+    private protected void SetDuration(float seconds)
     {
-        var duration = Duration;
-        var fraction = duration > 0 ? (float)(position / duration) : 1f;
+        _duration = seconds;
+        UpdateTotalDuration();
+    }
+
+    private void UpdateTotalDuration()
+    {
+        _totalDuration = _loops < 0 ? float.PositiveInfinity : _delay + _duration * _loops;
+        _durationSeconds = _duration;
+        _totalSeconds = _totalDuration;
+    }
+
+    private void RenderAt(int loop, float fraction)
+    {
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1) fraction = 1f - fraction;
         Apply(loop, EaseFunctions.Evaluate(Ease, fraction, Overshoot));
-        if (!IsAborted) _onUpdate?.Invoke();
+        if (_onUpdate != null && !IsAborted) _onUpdate();
     }
 
     private void MarkComplete()

@@ -49,7 +49,10 @@ public sealed class TweenSystem : IFrameSystem
         {
             _running = false;
         }
-        _tweens.RemoveAll(tween => !IsRoot(tween));
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+            if (IsRoot(_tweens[i])) _tweens[kept++] = _tweens[i];
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
         _tweens.AddRange(_added);
         _added.Clear();
     }

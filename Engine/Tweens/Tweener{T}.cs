@@ -12,7 +12,6 @@ public sealed class Tweener<T> : Tween where T : struct
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
     private readonly T _endValue;
-    private readonly float _duration;
     private readonly TweenMath<T> _math;
     private T _start;
     private T _end;
@@ -25,11 +24,9 @@ public sealed class Tweener<T> : Tween where T : struct
         _getter = getter ?? throw new ArgumentNullException(nameof(getter));
         _setter = setter ?? throw new ArgumentNullException(nameof(setter));
         _endValue = endValue;
-        _duration = duration;
         _math = math;
+        SetDuration(duration);
     }
-
-    public override float Duration => _duration;
 
     /// <summary>The value read at the first step; the default value before it.</summary>
     public T StartValue => _start;

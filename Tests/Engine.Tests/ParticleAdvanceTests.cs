@@ -1,0 +1,220 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Engine.Testing;
+
+namespace Engine.Tests;
+
+/// <summary>
+/// Particles out of a system step by plain Euler steps of gravity and age out at their lifetime, however the system
+/// stopped, ran dry, played or emitted again, or left and came back. Steps of an eighth of a second keep the sums exact.
+/// </summary>
+public sealed class ParticleAdvanceTests
+{
+    private const float Step = 0.125f;
+    private static readonly Vector2 Gravity = new(0, -9.81f);
+
+    /// <summary>A headless engine with a main camera over 100 x 100 pixels, keeping the particle circles drawn last frame.</summary>
+    public sealed class Scene : IDisposable
+    {
+        private readonly Circles _circles = new();
+
+        public Scene()
+        {
+            Engine = new TestEngine();
+            Engine.Host.Renderer = _circles;
+            Camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            Camera.OrthographicSize = 50;
+            Physics2D.Gravity = Gravity;
+            Effect = new GameObject("Effect").AddComponent<ParticleSystem>();
+            Effect.Stop();
+            Effect.StartSpeed = 2f;
+            Effect.ShapeAngle = 0f;
+            Effect.GravityModifier = 0.5f;
+            Effect.RateOverTime = 1f / Step;
+        }
+
+        public TestEngine Engine { get; }
+
+        public Camera Camera { get; }
+
+        public ParticleSystem Effect { get; }
+
+        /// <summary>World centres of the particles drawn in the last frame, in drawing order.</summary>
+        public IReadOnlyList<Vector2> Drawn => _circles.Centres.Select(c => new Vector2(
+            Camera.ScreenToWorldPoint(new Vector3(c, 0)).X, Camera.ScreenToWorldPoint(new Vector3(c, 0)).Y)).ToList();
+
+        public void Frames(int count) => Engine.Frames(count, Step);
+
+        /// <summary>Runs a frame for each count and checks the particles out after it.</summary>
+        public void ExpectCounts(string what, params int[] counts)
+        {
+            for (var i = 0; i < counts.Length; i++)
+            {
+                Frames(1);
+                Assert.True(counts[i] == Effect.ParticleCount, $"{what}: {Effect.ParticleCount} particles after frame {i + 1}, not {counts[i]}");
+            }
+        }
+
+        public void Dispose() => Engine.Dispose();
+    }
+
+    /// <summary>A particle as the plain model sees it: born at a place with the system's start speed straight up.</summary>
+    private sealed class Model(Vector2 position, float lifetime)
+    {
+        private static readonly Vector2 Fall = Gravity * 0.5f * Step;
+
+        public Vector2 Position { get; private set; } = position;
+
+        public bool Alive => Age < lifetime;
+
+        private Vector2 Velocity { get; set; } = new(0, 2f);
+
+        private float Age { get; set; }
+
+        public void Advance()
+        {
+            Age += Step;
+            if (!Alive) return;
+            Velocity += Fall;
+            Position += Velocity * Step;
+        }
+    }
+
+    [Fact]
+    public void ParticlesFallByPlainStepsAndTheLivingKeepTheirOrderAsOthersAgeOut()
+    {
+        using var scene = new Scene();
+        var models = new List<Model>();
+        // lifetimes out of order, so that particles in the middle age out first
+        var lifetimes = new[] { 1f, 0.25f, 0.75f, 0.375f, 1f, 0.5f };
+        for (var i = 0; i < lifetimes.Length; i++)
+        {
+            var at = new Vector2(i * 3 - 8, 10);
+            scene.Effect.Transform.LocalPosition = new Vector3(at, 0);
+            scene.Effect.StartLifetime = lifetimes[i];
+            scene.Effect.Emit(1);
+            models.Add(new Model(at, lifetimes[i]));
+            scene.Frames(1);
+            foreach (var model in models) model.Advance();
+        }
+
+        for (var frame = 0; frame < 10; frame++)
+        {
+            var living = models.Where(m => m.Alive).ToList();
+            Assert.Equal(living.Count, scene.Effect.ParticleCount);
+            var drawn = scene.Drawn;
+            Assert.Equal(living.Count, drawn.Count);
+            for (var i = 0; i < living.Count; i++) Near(living[i].Position, drawn[i]);
+            scene.Frames(1);
+            foreach (var model in models) model.Advance();
+        }
+        Assert.Equal(0, scene.Effect.ParticleCount);
+    }
+
+    public static IEnumerable<object[]> Restarts() => new (string, Action<Scene>)[]
+    {
+        ("played again", scene => scene.Effect.Play()),
+        ("played while inactive, then activated", scene =>
+        {
+            scene.Effect.GameObject.SetActive(false);
+            scene.Effect.Play();
+            scene.Frames(3);
+            scene.Effect.GameObject.SetActive(true);
+        }),
+        ("deactivated and activated while spent, then played", scene =>
+        {
+            scene.Effect.GameObject.SetActive(false);
+            scene.Frames(1);
+            scene.Effect.GameObject.SetActive(true);
+            scene.Effect.Play();
+        }),
+    }.Select(c => new object[] { c.Item1, c.Item2 });
+
+    [Theory]
+    [MemberData(nameof(Restarts))]
+    public void ASpentSystemPlayedAgainEmitsAtItsRateAndItsParticlesAgeOnce(string restart, Action<Scene> play)
+    {
+        using var scene = new Scene();
+        scene.Effect.StartLifetime = 0.5f;
+        scene.Effect.Emit(2);
+        scene.Frames(4);
+        Assert.False(scene.Effect.IsPlaying);
+        scene.Frames(2);
+
+        play(scene);
+        // one particle a step, from the step it is born in; each lives four steps more
+        scene.ExpectCounts(restart, 1, 2, 3, 4, 4, 4);
+    }
+
+    [Fact]
+    public void ASpentSystemEmittingByHandAgesItsParticlesOutAtTheirLifetime()
+    {
+        using var scene = new Scene();
+        scene.Effect.StartLifetime = 0.5f;
+        scene.Effect.Emit(1);
+        scene.Frames(6);
+        Assert.False(scene.Effect.IsPlaying);
+
+        scene.Effect.Emit(3);
+        scene.ExpectCounts("emitted", 3, 3, 3, 0);
+    }
+
+    [Fact]
+    public void ParticlesOfAnInactiveSystemWaitAndAgeOnWhenItIsActiveAgain()
+    {
+        using var scene = new Scene();
+        scene.Effect.StartLifetime = 0.5f;
+        scene.Effect.Emit(2);
+        scene.Frames(2);
+        scene.Effect.GameObject.SetActive(false);
+        scene.Frames(5);
+        Assert.Equal(2, scene.Effect.ParticleCount);
+
+        scene.Effect.GameObject.SetActive(true);
+        scene.ExpectCounts("active again", 2, 0);
+    }
+
+    [Fact]
+    public void AClearedSystemIsSpentAndEmitsOnlyWhenPlayed()
+    {
+        using var scene = new Scene();
+        scene.Effect.StartLifetime = 10f;
+        scene.Effect.Play();
+        scene.ExpectCounts("playing", 1, 2, 3);
+        scene.Effect.Stop(behavior: ParticleStopBehavior.StopEmittingAndClear);
+        scene.ExpectCounts("cleared", 0, 0);
+
+        scene.Effect.Play();
+        scene.ExpectCounts("played again", 1, 2);
+    }
+
+    private static void Near(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    /// <summary>Takes the circles of a frame and nothing else.</summary>
+    private sealed class Circles : IRenderBackend
+    {
+        public List<Vector2> Centres { get; } = new();
+        public int Width => 100;
+        public int Height => 100;
+        public void BeginFrame(Color clear) => Centres.Clear();
+        public void EndFrame() { }
+        public void DrawCircle(Vector2 center, float radius, Color color) => Centres.Add(center);
+        public void DrawRectangle(Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color color) { }
+        public void DrawRectangleOutline(Rect rect, float thickness, Color color) { }
+        public void DrawRoundedRectangle(Rect rect, float radius, Color color) { }
+        public void DrawCircleOutline(Vector2 center, float radius, float thickness, Color color) { }
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
+        public void DrawConvexPolygon(ReadOnlySpan<Vector2> vertices, Color color) { }
+        public void DrawTexture(Texture texture, Rect region, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint, bool flipX = false, bool flipY = false) { }
+        public void DrawText(string text, Rect box, float size, TextAlignment alignment, Color color) { }
+        public Vector2 MeasureText(string text, float size) => Vector2.Zero;
+        public void PushClip(Rect rect) { }
+        public void PopClip() { }
+        public void BeginTarget(RenderTexture target, Color clear) { }
+        public void EndTarget() { }
+        public void ReadPixels(RenderTexture source, Rect region, Texture destination, int x, int y) { }
+    }
+}

@@ -1,0 +1,220 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Engine.Testing;
+
+namespace Engine.Tests;
+
+/// <summary>
+/// A pose update whose inputs did not change leaves the pose as it is; these cases change one input between two
+/// updates and compare, bit for bit, with a rig posed once from scratch with the changed input.
+/// </summary>
+public sealed class RigPoseUpdateTests
+{
+    /// <summary>The values of a torso with a head, a two-bone arm reaching for a target and an aim at a second target.</summary>
+    public sealed record Figure(
+        float TorsoRotation = 90f, float HeadX = 1.2f, float UpperScaleY = 1f, float LowerScaleX = 1f,
+        float HandTargetX = 0.3f, float HandTargetY = 1.3f, float AimMix = 0.5f, bool BendPositive = true)
+    {
+        public Skeleton Build() => new Skeleton.Builder()
+            .Bone("root", null, 0, 0)
+            .Bone("torso", "root", 0, 1, TorsoRotation, 1)
+            .Bone("head", "torso", HeadX, 0, 0, 0.4f)
+            .Bone("upper", "torso", 0.9f, 0, -90, 0.6f, scaleY: UpperScaleY)
+            .Bone("lower", "upper", 0.6f, 0, 0, 0.5f, scaleX: LowerScaleX)
+            .Bone("hand target", "root", HandTargetX, HandTargetY)
+            .Bone("aim target", "root", -2, 3)
+            .Aim("aim", "torso", "aim target", AimMix)
+            .Limb("hand", "upper", "lower", "hand target", BendPositive)
+            .Build();
+
+        /// <summary>Sets these values on a skeleton built from a figure, as game code does between updates.</summary>
+        public void SetOn(Skeleton skeleton)
+        {
+            skeleton.FindBone("torso")!.Rotation = TorsoRotation;
+            skeleton.FindBone("head")!.X = HeadX;
+            skeleton.FindBone("upper")!.ScaleY = UpperScaleY;
+            skeleton.FindBone("lower")!.ScaleX = LowerScaleX;
+            skeleton.FindBone("hand target")!.X = HandTargetX;
+            skeleton.FindBone("hand target")!.Y = HandTargetY;
+            skeleton.FindConstraint("aim")!.Mix = AimMix;
+            ((LimbConstraint)skeleton.FindConstraint("hand")!).BendPositive = BendPositive;
+        }
+    }
+
+    private static readonly Figure Start = new();
+
+    public static IEnumerable<object[]> SkeletonChanges() => new (string, Figure)[]
+    {
+        ("nothing", Start),
+        ("a bone turned", Start with { TorsoRotation = 75f }),
+        ("a bone moved", Start with { HeadX = 1.5f }),
+        ("a bone mirrored", Start with { UpperScaleY = -1f }),
+        ("a bone stretched", Start with { LowerScaleX = 0.5f }),
+        ("the limb's target moved", Start with { HandTargetX = 0.1f, HandTargetY = 1.6f }),
+        ("the aim's mix", Start with { AimMix = 1f }),
+        ("the aim let go", Start with { AimMix = 0f }),
+        ("the limb's bend", Start with { BendPositive = false }),
+    }.Select(c => new object[] { c.Item1, c.Item2 });
+
+    [Theory]
+    [MemberData(nameof(SkeletonChanges))]
+    public void ASkeletonPosedAgainShowsThePoseOfItsValues(string change, Figure changed)
+    {
+        var skeleton = Start.Build();
+        skeleton.UpdateWorldTransform();
+
+        changed.SetOn(skeleton);
+        skeleton.UpdateWorldTransform();
+
+        var expected = changed.Build();
+        for (var i = 0; i < expected.Bones.Count; i++)
+        {
+            Assert.True(SameBits(expected.Bones[i].SkeletonMatrix, skeleton.Bones[i].SkeletonMatrix), $"{change}: {expected.Bones[i]}");
+            Assert.Equal(Bits(expected.Bones[i].AppliedRotation), Bits(skeleton.Bones[i].AppliedRotation));
+        }
+    }
+
+    [Fact]
+    public void SetupPoseAfterChangesShowsTheSetupPoseAgain()
+    {
+        var skeleton = Start.Build();
+        (Start with { TorsoRotation = 40f, AimMix = 1f, BendPositive = false }).SetOn(skeleton);
+        skeleton.UpdateWorldTransform();
+
+        skeleton.SetToSetupPose();
+        ((LimbConstraint)skeleton.FindConstraint("hand")!).BendPositive = true;
+        skeleton.UpdateWorldTransform();
+
+        var expected = Start.Build();
+        for (var i = 0; i < expected.Bones.Count; i++)
+            Assert.True(SameBits(expected.Bones[i].SkeletonMatrix, skeleton.Bones[i].SkeletonMatrix), expected.Bones[i].Name);
+    }
+
+    /// <summary>
+    /// A rig under a layer, a bone follower on the lower arm and a physics bone in follow mode on the head, both under
+    /// a root of their own (so that moving the rig moves them only through the pose), and a turned, scaled root to
+    /// move them to.
+    /// </summary>
+    public sealed class Followers
+    {
+        /// <param name="before">Applied before the followers are added, so that their first placement is the first pose.</param>
+        public Followers(Action<Followers>? before = null)
+        {
+            Layer = new GameObject("Layer").Transform;
+            Layer.LocalPosition = new Vector3(2, 0, 0);
+            Rig = new GameObject("Rig").AddComponent<Rig>();
+            Rig.Transform.SetParent(Layer, false);
+            Rig.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+            Rig.Skeleton = Start.Build();
+            Bodies = new GameObject("Bodies").Transform;
+            Bodies.LocalPosition = new Vector3(0.5f, -1, 0);
+            Bodies.LocalRotation = 10;
+            Other = new GameObject("Other").Transform;
+            Other.LocalPosition = new Vector3(-1, 3, 0);
+            Other.LocalRotation = 45;
+            Other.LocalScale = new Vector3(2, 2, 1);
+            Hand = new GameObject("Hand").Transform;
+            Hand.SetParent(Bodies, false);
+            Head = new GameObject("Head").Transform;
+            Head.SetParent(Bodies, false);
+            Head.LocalPosition = new Vector3(0, 0, 0.3f);
+
+            before?.Invoke(this);
+            Rig.UpdatePose();
+            var follower = Hand.GameObject.AddComponent<BoneFollower>();
+            follower.Rig = Rig;
+            follower.BoneName = "lower";
+            var physicsBone = Head.GameObject.AddComponent<PhysicsBone>();
+            physicsBone.Rig = Rig;
+            physicsBone.BoneName = "head";
+            physicsBone.Mode = PhysicsBoneMode.Follow;
+            Rig.UpdatePose();
+        }
+
+        public Transform Layer { get; }
+        public Rig Rig { get; }
+        public Transform Bodies { get; }
+        public Transform Other { get; }
+        public Transform Hand { get; }
+        public Transform Head { get; }
+
+        public int[] Placement() => new[] { Hand, Head }
+            .SelectMany(t => new[] { t.LocalPosition.X, t.LocalPosition.Y, t.LocalPosition.Z, t.LocalRotation, t.Position.X, t.Position.Y })
+            .Select(Bits)
+            .ToArray();
+    }
+
+    public static IEnumerable<object[]> FollowerChanges() => new (string, Action<Followers>)[]
+    {
+        ("a bone turned", f => f.Rig.FindBone("torso")!.Rotation = 60),
+        ("the limb's target moved", f => f.Rig.FindBone("hand target")!.X = 0.4f),
+        ("the rig's parent mirrored", f => f.Layer.LocalScale = new Vector3(-1, 1, 1)),
+        ("the rig's parent moved and turned", f =>
+        {
+            f.Layer.LocalPosition = new Vector3(1, 2, 0);
+            f.Layer.LocalRotation = 30;
+        }),
+        ("the followers moved by other code", f =>
+        {
+            f.Hand.LocalPosition = new Vector3(5, 5, 0);
+            f.Head.LocalRotation = 33;
+        }),
+        ("the followers reparented", f =>
+        {
+            f.Hand.SetParent(f.Other, false);
+            f.Head.SetParent(f.Other, true);
+        }),
+        ("the followers mirrored", f =>
+        {
+            f.Hand.LocalScale = new Vector3(1, -1, 1);
+            f.Head.LocalScale = new Vector3(-1, -1, 1);
+        }),
+        ("the followers' parent moved", f =>
+        {
+            f.Bodies.LocalPosition = new Vector3(3, 3, 0);
+            f.Bodies.LocalRotation = -20;
+        }),
+    }.Select(c => new object[] { c.Item1, c.Item2 });
+
+    [Theory]
+    [MemberData(nameof(FollowerChanges))]
+    public void FollowersPosedAgainTakeThePlaceOfTheirBonesWhateverChanged(string change, Action<Followers> apply)
+    {
+        using var engine = new TestEngine();
+        var followers = new Followers();
+        followers.Rig.UpdatePose();
+
+        apply(followers);
+        var stale = followers.Placement();
+        followers.Rig.UpdatePose();
+
+        var expected = new Followers(apply).Placement();
+        Assert.NotEqual(expected, stale);
+        Assert.True(expected.SequenceEqual(followers.Placement()), change);
+    }
+
+    [Fact]
+    public void AFollowerSwitchedToRotationTakesTheBonesTurnAgain()
+    {
+        using var engine = new TestEngine();
+        var followers = new Followers();
+        var follower = followers.Hand.GetComponent<BoneFollower>()!;
+        var turned = followers.Hand.LocalRotation;
+
+        follower.FollowRotation = false;
+        followers.Hand.LocalRotation = 0;
+        followers.Rig.UpdatePose();
+        Assert.Equal(0f, followers.Hand.LocalRotation);
+
+        follower.FollowRotation = true;
+        followers.Rig.UpdatePose();
+        Assert.Equal(Bits(turned), Bits(followers.Hand.LocalRotation));
+    }
+
+    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
+
+    private static bool SameBits(Matrix3x2 a, Matrix3x2 b) =>
+        new[] { a.M11, a.M12, a.M21, a.M22, a.M31, a.M32 }.Select(Bits).SequenceEqual(new[] { b.M11, b.M12, b.M21, b.M22, b.M31, b.M32 }.Select(Bits));
+}

@@ -37,7 +37,7 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
 
     void ITimedEffect.Advance(float delta)
     {
-        for (var i = 0; i < _points.Count; i++) _points[i] = (_points[i].Position, _points[i].Age + delta);
+        foreach (ref var point in CollectionsMarshal.AsSpan(_points)) point.Age += delta;
         var expired = 0;
         while (expired < _points.Count && _points[expired].Age > Time) expired++;
         if (expired > 0) _points.RemoveRange(0, expired);

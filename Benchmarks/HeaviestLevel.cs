@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Linq;
 using System.Numerics;
 using Engine;
@@ -110,18 +111,33 @@ public sealed class HeaviestLevel : IDisposable
         $"{_world.View.GetComponentsInChildren<AttachedArrow>().Count} embedded arrows, {_world.Entities.Count} entities, " +
         $"{_backend.Calls} draw calls a frame, a view {2f * Camera.Main!.OrthographicSize} units high";
 
+    /// <summary>
+    /// Stopwatch ticks of the last world step, the player's drag and release included: within its frame for
+    /// <see cref="Frame"/>, alone for <see cref="StepWorld"/>.
+    /// </summary>
+    public long LastStepTicks { get; private set; }
+
+    /// <summary>Stopwatch ticks of the last whole <see cref="Frame"/>.</summary>
+    public long LastFrameTicks { get; private set; }
+
     /// <summary>One frame: the player drags and releases, then the engine runs the frame, stepping the world once.</summary>
     public void Frame()
     {
+        var start = Stopwatch.GetTimestamp();
         Aim();
+        var aim = Stopwatch.GetTimestamp() - start;
         _engine.Frame(Step);
+        LastStepTicks = aim + _driver.LastStepTicks;
+        LastFrameTicks = Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>The player drags and releases, then the world steps once, without the rest of the frame.</summary>
     public void StepWorld()
     {
+        var start = Stopwatch.GetTimestamp();
         Aim();
         _world.ProcessUpdate(Step);
+        LastStepTicks = Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>The rest of a frame (tweens, effects, rigs, destruction) with the world not stepped.</summary>
@@ -156,6 +172,13 @@ public sealed class HeaviestLevel : IDisposable
     {
         public DefaultEntityManager? World;
 
-        protected internal override void OnUpdate() => World?.ProcessUpdate(Time.DeltaTime);
+        public long LastStepTicks;
+
+        protected internal override void OnUpdate()
+        {
+            var start = Stopwatch.GetTimestamp();
+            World?.ProcessUpdate(Time.DeltaTime);
+            LastStepTicks = Stopwatch.GetTimestamp() - start;
+        }
     }
 }

@@ -1,18 +1,30 @@
 using System;
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 
 namespace Benchmarks;
 
 /// <summary>
 /// A whole frame of the heaviest level (the player's input, the engine's frame and the one world step in it),
-/// beside its peer: the world step alone, with the rest of each frame run outside the measurement.
+/// beside its peer: the world step alone, with the rest of each frame run outside the measurement. Each measured
+/// operation follows what comes before it in play, unmeasured — a whole frame before a frame, the rest of a frame
+/// before a step — so neither starts on memory the benchmark's own bookkeeping has just displaced. Since cases run in
+/// processes of their own, a column also gives the world step timed inside the measured frames, so that the frame ÷
+/// step ratio can be read from one process as well.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
 [WarmupCount(30)]
 [IterationCount(300)]
+[Config(typeof(Config))]
 public class LevelStepBenchmarks
 {
+    private const string StepTime = "step-us";
+    private const string FrameTime = "frame-us";
+    private const string FramePerStep = "frame-per-step";
+
+    private readonly StepFigures _figures = new();
     private HeaviestLevel _level = null!;
 
     /// <summary>Arrows in one volley.</summary>
@@ -26,15 +38,52 @@ public class LevelStepBenchmarks
         Console.WriteLine("// steady state: " + _level.Describe());
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _level.Dispose();
+    [GlobalCleanup(Target = nameof(Frame))]
+    public void SaveFrameFigures()
+    {
+        _figures.Save(nameof(Frame), Volley);
+        _level.Dispose();
+    }
+
+    [GlobalCleanup(Target = nameof(WorldStep))]
+    public void SaveStepFigures()
+    {
+        _figures.Save(nameof(WorldStep), Volley);
+        _level.Dispose();
+    }
+
+    [IterationSetup(Target = nameof(Frame))]
+    public void PlayFrame() => _level.Frame();
 
     [IterationSetup(Target = nameof(WorldStep))]
     public void FinishFrame() => _level.FrameWithoutWorld();
+
+    [IterationCleanup(Target = nameof(Frame))]
+    public void RecordFrame()
+    {
+        var (frame, step) = (Microseconds(_level.LastFrameTicks), Microseconds(_level.LastStepTicks));
+        _figures.Add((FrameTime, frame), (StepTime, step), (FramePerStep, frame / step));
+    }
+
+    [IterationCleanup(Target = nameof(WorldStep))]
+    public void RecordStep() => _figures.Add((StepTime, Microseconds(_level.LastStepTicks)));
 
     [Benchmark(Description = "level frame")]
     public void Frame() => _level.Frame();
 
     [Benchmark(Baseline = true, Description = "world step")]
     public void WorldStep() => _level.StepWorld();
+
+    private static double Microseconds(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
+
+    private sealed class Config : ManualConfig
+    {
+        public Config()
+        {
+            AddColumn(
+                new StepFigureColumn(StepTime, "Step us", "Mean of the world step (drag and release included) timed inside each measured operation"),
+                new StepFigureColumn(FrameTime, "Frame us", "Mean of the whole frame timed inside each measured frame"),
+                new StepFigureColumn(FramePerStep, "Frame/step", "Mean of each measured frame's time over the time of the step inside it", "F2"));
+        }
+    }
 }

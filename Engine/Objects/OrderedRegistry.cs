@@ -15,6 +15,8 @@ internal sealed class OrderedRegistry<T> where T : class, IRegistryMember
     // places in use, holes included
     private int _used;
     private int _holes;
+    // the earliest hole, while there are any: the members before it keep their places
+    private int _firstHole;
     // walks under way: closing holes under one would move members past it
     private int _walking;
 
@@ -43,7 +45,7 @@ internal sealed class OrderedRegistry<T> where T : class, IRegistryMember
         else
         {
             _slots[slot] = null;
-            _holes++;
+            if (_holes++ == 0 || slot < _firstHole) _firstHole = slot;
         }
         return true;
     }
@@ -97,15 +99,17 @@ internal sealed class OrderedRegistry<T> where T : class, IRegistryMember
     private void Close()
     {
         if (_holes == 0 || _walking > 0) return;
-        var to = 0;
-        for (var from = 0; from < _used; from++)
+        // a span stores without the array's type check on every member
+        var slots = _slots.AsSpan(0, _used);
+        var to = _firstHole;
+        for (var from = to + 1; from < slots.Length; from++)
         {
-            var member = _slots[from];
+            var member = slots[from];
             if (member == null) continue;
             member.RegistrySlot = to;
-            _slots[to++] = member;
+            slots[to++] = member;
         }
-        Array.Clear(_slots, to, _used - to);
+        slots[to..].Clear();
         _used = to;
         _holes = 0;
     }

@@ -85,7 +85,7 @@ public sealed class EngineHost : IDisposable
 
     internal DelayScheduler Delays { get; } = new();
 
-    internal List<Renderer> Renderers { get; } = new();
+    internal OrderedRegistry<Renderer> Renderers { get; } = new();
 
     internal IReadOnlyList<Camera> Cameras => _cameras;
 

@@ -11,9 +11,10 @@ namespace Engine;
 /// once a frame while active and enabled; <see cref="OnDisable"/> when it stops being so; <see cref="OnDestroy"/>
 /// once when it or its object is destroyed (after <see cref="OnDisable"/>), only if <see cref="OnCreate"/> ran.
 /// </summary>
-public abstract class Component
+public abstract class Component : IRegistryMember
 {
     private bool _enabled = true;
+    private int _registrySlot = -1;
     internal bool Created;
     internal bool Started;
     internal bool EnabledCalled;
@@ -47,6 +48,12 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     internal virtual bool WantsUpdate => UpdateHooks.Has(GetType());
+
+    int IRegistryMember.RegistrySlot
+    {
+        get => _registrySlot;
+        set => _registrySlot = value;
+    }
 
     /// <summary>Engine-side registration when the component becomes active and enabled, before its enable hook.</summary>
     internal virtual void Attach() { }

@@ -20,9 +20,9 @@ public sealed class PhysicsWorld2D : IFrameSystem
     public const int MaxStepsPerFrame = 8;
 
     private readonly World _world;
-    private readonly List<RigidBody2D> _bodies = new();
-    private readonly List<Collider2D> _colliders = new();
-    private readonly List<Joint2D> _joints = new();
+    private readonly OrderedRegistry<RigidBody2D> _bodies = new();
+    private readonly OrderedRegistry<Collider2D> _colliders = new();
+    private readonly OrderedRegistry<Joint2D> _joints = new();
     private readonly List<RigidBody2D> _moved = new();
     private readonly List<ContactRecord> _contacts = new();
     private readonly List<IContactHandler> _handlers = new();
@@ -159,15 +159,15 @@ public sealed class PhysicsWorld2D : IFrameSystem
 
     internal void AddBody(RigidBody2D body) => _bodies.Add(body);
 
-    internal void RemoveBody(RigidBody2D body) => _bodies.RemoveReference(body);
+    internal void RemoveBody(RigidBody2D body) => _bodies.Remove(body);
 
     internal void AddCollider(Collider2D collider) => _colliders.Add(collider);
 
-    internal void RemoveCollider(Collider2D collider) => _colliders.RemoveReference(collider);
+    internal void RemoveCollider(Collider2D collider) => _colliders.Remove(collider);
 
     internal void AddJoint(Joint2D joint) => _joints.Add(joint);
 
-    internal void RemoveJoint(Joint2D joint) => _joints.RemoveReference(joint);
+    internal void RemoveJoint(Joint2D joint) => _joints.Remove(joint);
 
     /// <summary>A joint's settings or bodies changed: the next step rebuilds it.</summary>
     internal void OnJointChanged() => _jointsChanged = true;
@@ -186,15 +186,15 @@ public sealed class PhysicsWorld2D : IFrameSystem
 
     private void PrepareStep()
     {
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].PushTransform();
-        for (var i = 0; i < _colliders.Count; i++) _colliders[i].Refresh(this);
+        foreach (var body in _bodies) body.PushTransform();
+        foreach (var collider in _colliders) collider.Refresh(this);
         // only a joint that changed since it was last built does anything here
         if (_jointsChanged)
         {
             _jointsChanged = false;
-            for (var i = 0; i < _joints.Count; i++) _joints[i].Refresh();
+            foreach (var joint in _joints) joint.Refresh();
         }
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyGravityScale(_gravity);
+        foreach (var body in _bodies) body.ApplyGravityScale(_gravity);
         if (_bodiesReenabled)
         {
             _bodiesReenabled = false;
@@ -206,8 +206,8 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private void CopyPosesToTransforms()
     {
         _moved.Clear();
-        for (var i = 0; i < _bodies.Count; i++)
-            if (_bodies[i].HasMoved) _moved.Add(_bodies[i]);
+        foreach (var body in _bodies)
+            if (body.HasMoved) _moved.Add(body);
         // parents first, so that writing a parent never moves a child that was already written
         for (var i = 1; i < _moved.Count; i++)
         {

@@ -16,5 +16,5 @@ public abstract class Renderer : Component
 
     internal override void Attach() => EngineHost.Current.Renderers.Add(this);
 
-    internal override void Detach() => EngineHost.Current.Renderers.RemoveReference(this);
+    internal override void Detach() => EngineHost.Current.Renderers.Remove(this);
 }

@@ -60,7 +60,7 @@ internal sealed class WorldDrawPass : IDrawPass
             s_order = new int[size];
         }
         var renderers = s_renderers;
-        host.Renderers.CopyTo(renderers);
+        count = host.Renderers.CopyTo(renderers);
         var order = s_order;
         var drawn = Group(renderers.AsSpan(0, count), camera.CullingMask, order);
         if (drawn < 0) drawn = Sort(renderers.AsSpan(0, count), camera.CullingMask, order);

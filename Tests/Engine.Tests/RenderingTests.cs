@@ -426,6 +426,47 @@ public sealed class RenderingTests
         Assert.Equal("ebadc", string.Concat(backend.Texts.ConvertAll(t => t.Text)));
     }
 
+    [Theory]
+    [InlineData(31)]
+    [InlineData(32)]
+    public void EqualRenderersKeepTheirPlaceAfterLeavingAndComingBack(int seed)
+    {
+        using var engine = new TestEngine();
+        var backend = new TextRecorder();
+        engine.Host.Renderer = backend;
+        new GameObject("Camera").AddComponent<Camera>();
+        var random = new System.Random(seed);
+        var texts = new List<TextRenderer>();
+        for (var i = 0; i < 30; i++)
+        {
+            var text = new GameObject($"t{i}").AddComponent<TextRenderer>();
+            text.Text = text.Name;
+            text.SortingOrder = i % 3 == 0 ? 1 : 0;
+            texts.Add(text);
+        }
+        // what is drawn: the shown ones in the order they were last shown, order 0 before order 1
+        var shown = new List<TextRenderer>(texts);
+        for (var frame = 0; frame < 12; frame++)
+        {
+            for (var change = 0; change < 8; change++)
+            {
+                var text = texts[random.Next(texts.Count)];
+                var show = random.Next(2) == 0;
+                if (random.Next(2) == 0) text.GameObject.SetActive(show);
+                else text.Enabled = show;
+                var visible = text.IsActiveAndEnabled;
+                if (visible == shown.Contains(text)) continue;
+                if (visible) shown.Add(text);
+                else shown.Remove(text);
+            }
+            backend.Texts.Clear();
+            engine.Frame();
+            var expected = shown.FindAll(t => t.SortingOrder == 0);
+            expected.AddRange(shown.FindAll(t => t.SortingOrder == 1));
+            Assert.Equal(expected.ConvertAll(t => t.Text), backend.Texts.ConvertAll(t => t.Text));
+        }
+    }
+
     [Fact]
     public void TextIsDrawnAtItsWorldPointAtItsWorldHeight()
     {

@@ -12,9 +12,11 @@ namespace Benchmarks;
 /// before a step — so neither starts on memory the benchmark's own bookkeeping has just displaced. Since cases run in
 /// processes of their own, a column also gives the world step timed inside the measured frames, so that the frame ÷
 /// step ratio can be read from one process as well.
+/// No full collection is forced between operations: it would leave nothing in the caches, which no step in play meets.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
+[GcForce(false)]
 [WarmupCount(30)]
 [IterationCount(300)]
 [Config(typeof(Config))]

@@ -15,12 +15,12 @@ public abstract class Component : IRegistryMember
 {
     private bool _enabled = true;
     private int _registrySlot = -1;
+    private Transform? _transform;
+
     internal bool Created;
     internal bool Started;
     internal bool EnabledCalled;
     internal bool UpdateRegistered;
-
-    private Transform? _transform;
 
     public GameObject GameObject { get; internal set; } = null!;
 

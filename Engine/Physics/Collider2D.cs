@@ -281,9 +281,9 @@ public abstract class Collider2D : Component
     private Matrix3x2 CurrentShapeMatrix()
     {
         var world = Transform.LocalToWorld;
-        var (position, angle) = _attachedBody != null ? _attachedBody.ReadPose() : _ownReading.Of(world);
-        if (!_placementValid || !PoseReading.SameBits(world, _placementWorld)
-            || !PoseReading.SameBits(position, angle, _placementPosition, _placementAngle))
+        var (position, angle) = _attachedBody != null ? _attachedBody.ReadTransform() : _ownReading.Of(world);
+        if (!_placementValid || !PoseMath.SameBits(world, _placementWorld)
+            || !PoseMath.SameBits(position, angle, _placementPosition, _placementAngle))
         {
             _placement = PoseMath.Relative(world, position, angle);
             _placementWorld = world;

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine;
@@ -16,6 +17,16 @@ internal static class PoseMath
     public static (Vector2 Position, float Angle) Read(Transform transform) => Read(transform.LocalToWorld);
 
     public static (Vector2 Position, float Angle) Read(in Matrix3x2 m) => (new Vector2(m.M31, m.M32), MathF.Atan2(-m.M21, m.M22));
+
+    /// <summary>Bit for bit: −0 and 0 differ, as they can in an angle worked out from them.</summary>
+    public static bool SameBits(in Matrix3x2 a, in Matrix3x2 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix3x2>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix3x2>(in b)));
+
+    /// <summary>Bit for bit, as above.</summary>
+    public static bool SameBits(Vector2 positionA, float angleA, Vector2 positionB, float angleB) =>
+        BitConverter.SingleToInt32Bits(positionA.X) == BitConverter.SingleToInt32Bits(positionB.X)
+        && BitConverter.SingleToInt32Bits(positionA.Y) == BitConverter.SingleToInt32Bits(positionB.Y)
+        && BitConverter.SingleToInt32Bits(angleA) == BitConverter.SingleToInt32Bits(angleB);
 
     /// <summary>The matrix of a rigid pose.</summary>
     public static Matrix3x2 Matrix(Vector2 position, float angle) => Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(position);

@@ -1,6 +1,4 @@
-using System;
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -19,7 +17,7 @@ internal struct PoseReading
 
     public (Vector2 Position, float Angle) Of(in Matrix3x2 matrix)
     {
-        if (!_valid || !SameBits(matrix, _matrix))
+        if (!_valid || !PoseMath.SameBits(matrix, _matrix))
         {
             _matrix = matrix;
             (_position, _angle) = PoseMath.Read(matrix);
@@ -27,14 +25,4 @@ internal struct PoseReading
         }
         return (_position, _angle);
     }
-
-    /// <summary>Bit for bit: −0 and 0 differ, as they can in an angle worked out from them.</summary>
-    public static bool SameBits(Vector2 positionA, float angleA, Vector2 positionB, float angleB) =>
-        BitConverter.SingleToInt32Bits(positionA.X) == BitConverter.SingleToInt32Bits(positionB.X)
-        && BitConverter.SingleToInt32Bits(positionA.Y) == BitConverter.SingleToInt32Bits(positionB.Y)
-        && BitConverter.SingleToInt32Bits(angleA) == BitConverter.SingleToInt32Bits(angleB);
-
-    /// <summary>Bit for bit, as above.</summary>
-    public static bool SameBits(in Matrix3x2 a, in Matrix3x2 b) =>
-        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix3x2>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix3x2>(in b)));
 }

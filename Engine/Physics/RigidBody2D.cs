@@ -147,9 +147,6 @@ public sealed class RigidBody2D : Component
 
     internal Body? AetherBody => _body;
 
-    /// <summary>The rigid pose of the body's transform as it is now.</summary>
-    internal (Vector2 Position, float Angle) ReadPose() => ReadTransform();
-
     internal int Depth
     {
         get
@@ -219,7 +216,7 @@ public sealed class RigidBody2D : Component
         var matrix = Transform.LocalToWorld;
         if (_transformPoseIsWritten)
         {
-            if (PoseReading.SameBits(matrix, _writtenMatrix)) return;
+            if (PoseMath.SameBits(matrix, _writtenMatrix)) return;
             (_transformPosition, _transformAngle) = PoseMath.Read(_writtenMatrix);
             _transformPoseIsWritten = false;
         }
@@ -349,7 +346,8 @@ public sealed class RigidBody2D : Component
         if (_body != null) _body.IgnoreGravity = _gravityScale != 1f;
     }
 
-    private (Vector2 Position, float Angle) ReadTransform() => _reading.Of(Transform);
+    /// <summary>The rigid pose of the body's transform as it is now.</summary>
+    internal (Vector2 Position, float Angle) ReadTransform() => _reading.Of(Transform);
 
     private void CheckUnlocked()
     {

@@ -1,6 +1,4 @@
-using System;
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -16,7 +14,7 @@ internal struct PoseMemo
 
     public WorldPose Of(in Matrix3x2 matrix)
     {
-        if (!_known || !AsBytes(matrix).SequenceEqual(AsBytes(_matrix)))
+        if (!_known || !PoseMath.SameBits(matrix, _matrix))
         {
             _pose = WorldPose.Of(matrix);
             _matrix = matrix;
@@ -24,6 +22,4 @@ internal struct PoseMemo
         }
         return _pose;
     }
-
-    private static ReadOnlySpan<byte> AsBytes(in Matrix3x2 matrix) => MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix3x2>(in matrix));
 }

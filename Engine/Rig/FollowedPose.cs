@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.UI;
 
 namespace Engine;
@@ -28,7 +27,7 @@ internal struct FollowedPose
         var flipped = transform.LocalScale.Y < 0;
         // a rectangle transform also reacts to a write of the values it has
         if (transform == _transform && parent == _parent && flipped == _flipped && transform is not RectTransform
-            && SameBits(boneToWorld, _boneToWorld) && SameBits(parentToWorld, _parentToWorld) && HasWrittenValues(transform)) return;
+            && PoseMath.SameBits(boneToWorld, _boneToWorld) && PoseMath.SameBits(parentToWorld, _parentToWorld) && HasWrittenValues(transform)) return;
 
         var (position, angle) = PoseMath.Read(boneToWorld);
         PoseMath.Write(transform, position, angle);
@@ -49,7 +48,4 @@ internal struct FollowedPose
         return BitConverter.SingleToInt32Bits(local.X) == _x && BitConverter.SingleToInt32Bits(local.Y) == _y
             && BitConverter.SingleToInt32Bits(transform.LocalRotation) == _rotation;
     }
-
-    private static bool SameBits(in Matrix3x2 a, in Matrix3x2 b) =>
-        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix3x2>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix3x2>(in b)));
 }

@@ -46,9 +46,6 @@ public abstract class Tween
     private int _loops = 1;
     private float _duration;
     private float _totalDuration;
-    // the two durations widened once, as every step compares times in double
-    private double _durationSeconds;
-    private double _totalSeconds;
 
     private protected Tween(Ease ease)
     {
@@ -209,7 +206,7 @@ public abstract class Tween
         try
         {
             var target = _time + delta;
-            if (_loops >= 0 && target >= _totalSeconds - Epsilon) target = _totalSeconds;
+            if (_loops >= 0 && target >= _totalDuration - Epsilon) target = _totalDuration;
             Goto(target);
         }
         finally
@@ -282,7 +279,7 @@ public abstract class Tween
     /// <summary>Plays to a time since the start, delay included, clamped to the tween's length.</summary>
     internal void Goto(double time)
     {
-        var total = _totalSeconds;
+        double total = _totalDuration;
         if (time > total) time = total;
         if (time < 0) time = 0;
         if (_rendered && time == _time) return;
@@ -290,7 +287,7 @@ public abstract class Tween
         _time = time;
 
         var local = time - _delay;
-        var duration = _durationSeconds;
+        double duration = _duration;
         if (local < 0)
         {
             // only a yoyo of an outer sequence moves a tween back into its delay
@@ -383,8 +380,6 @@ public abstract class Tween
     private void UpdateTotalDuration()
     {
         _totalDuration = _loops < 0 ? float.PositiveInfinity : _delay + _duration * _loops;
-        _durationSeconds = _duration;
-        _totalSeconds = _totalDuration;
     }
 
     private void RenderAt(int loop, float fraction)

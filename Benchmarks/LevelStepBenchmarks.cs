@@ -9,11 +9,12 @@ namespace Benchmarks;
 /// A whole frame of the heaviest level (the player's input, the engine's frame and the one world step in it),
 /// beside its peer: the world step alone, with the rest of each frame run outside the measurement. Each measured
 /// operation follows what comes before it in play, unmeasured — a whole frame before a frame, the rest of a frame
-/// before a step — so neither starts on memory the benchmark's own bookkeeping has just displaced. Since cases run in
-/// processes of their own, a column also gives the world step timed inside the measured frames, so that the frame ÷
-/// step ratio can be read from one process as well.
+/// before a step — so neither starts on memory the benchmark's own bookkeeping has just displaced. Both cases run in
+/// this one process, and a column also gives the world step timed inside each measured frame, so that the frame ÷
+/// step ratio can be read frame by frame as well.
 /// No full collection is forced between operations: it would leave nothing in the caches, which no step in play meets.
 /// </summary>
+[InProcess]
 [MemoryDiagnoser]
 [InvocationCount(1)]
 [GcForce(false)]

@@ -17,7 +17,10 @@ namespace Benchmarks;
 /// library's and give the library's own timer for its step, in the level and in the copy, with the contacts each
 /// held going in: means over every iteration, where Allocated, with one operation an iteration, is one step's.
 /// No full collection is forced between operations: it would leave nothing in the caches, which no step in play meets.
+/// Both cases run in this one process: the same live step, timed by the library's own timer, reads up to a quarter
+/// apart between processes of their own, more than the difference measured here.
 /// </summary>
+[InProcess]
 [MemoryDiagnoser]
 [InvocationCount(1)]
 [GcForce(false)]

@@ -74,6 +74,12 @@ public sealed class RigidBody2D : Component
         set => Teleport(CurrentPose().Position, value / PoseMath.DegreesPerRadian);
     }
 
+    /// <summary>
+    /// Places the body at a world position and rotation (degrees, counter-clockwise) in one move: where setting
+    /// <see cref="Position"/> and then <see cref="Rotation"/> would leave it, without the pose between.
+    /// </summary>
+    public void SetPose(Vector2 position, float rotation) => Teleport(position, rotation / PoseMath.DegreesPerRadian);
+
     /// <summary>Linear velocity in world units per second.</summary>
     public Vector2 Velocity
     {

@@ -55,8 +55,10 @@ internal sealed class ObjectStore
         {
             component.Created = true;
             Guard(component, s_create);
+            // the creation hook may have destroyed or deactivated it
+            if (component.Enabled && !component.IsDestroyed && component.GameObject.ActiveInHierarchy) Enable(component);
         }
-        if (component.Enabled && !component.IsDestroyed && component.GameObject.ActiveInHierarchy) Enable(component);
+        else if (component.Enabled) Enable(component);
     }
 
     private void Enable(Component component)

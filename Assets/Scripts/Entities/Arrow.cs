@@ -164,7 +164,8 @@ public sealed class Arrow : Entity, IContactHandler
             Kill();
             return;
         }
-        Body.Rotation = MathUtils.SignedAngle(Vector2.UnitY, Body.Velocity);
+        // the position just read, so the pose is set in one move
+        Body.SetPose(position, MathUtils.SignedAngle(Vector2.UnitY, Body.Velocity));
     }
 
     private void UpdateStatic()

@@ -131,4 +131,40 @@ public sealed class BodyPoseTests
         Assert.True(box.OverlapPoint(tip));
         Assert.False(box.OverlapPoint(part.Transform.TransformPoint(new Vector2(3f, 0f))));
     }
+    // bodies nested three deep, joining in the order given (0 the outermost); each falls at its own speed
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 })]
+    [InlineData(new[] { 2, 1, 0 })]
+    [InlineData(new[] { 1, 2, 0 })]
+    [InlineData(new[] { 2, 0, 1 })]
+    public void NestedBodiesEachEndTheStepWhereTheirBodyIsWhateverOrderTheyJoined(int[] joinOrder)
+    {
+        using var engine = new TestEngine();
+        Physics2D.SimulationMode = SimulationMode2D.Script;
+        var objects = new GameObject[3];
+        for (var depth = 0; depth < 3; depth++)
+        {
+            objects[depth] = new GameObject($"Depth{depth}");
+            if (depth > 0) objects[depth].Transform.SetParent(objects[depth - 1].Transform, false);
+            objects[depth].Transform.LocalPosition = new Vector3(1f, 0.5f, 0f);
+            objects[depth].Transform.LocalRotation = 20f;
+        }
+        var bodies = new RigidBody2D[3];
+        foreach (var depth in joinOrder)
+        {
+            bodies[depth] = objects[depth].AddComponent<RigidBody2D>();
+            bodies[depth].Velocity = new Vector2(depth - 1f, 2f * depth);
+            bodies[depth].AngularVelocity = 30f * (depth + 1);
+        }
+
+        for (var i = 0; i < 3; i++) Physics2D.Simulate(Step);
+
+        for (var depth = 0; depth < 3; depth++)
+        {
+            var world = objects[depth].Transform.Position;
+            Assert.Equal(bodies[depth].Position.X, world.X, 4);
+            Assert.Equal(bodies[depth].Position.Y, world.Y, 4);
+            Assert.Equal(0f, PoseMath.NormalizeDegrees(bodies[depth].Rotation - objects[depth].Transform.Rotation), 2);
+        }
+    }
 }

@@ -75,8 +75,8 @@ public sealed class RigidBody2D : Component
     }
 
     /// <summary>
-    /// Places the body at a world position and rotation (degrees, counter-clockwise) in one move: where setting
-    /// <see cref="Position"/> and then <see cref="Rotation"/> would leave it, without the pose between.
+    /// Places the body at a world position and rotation (degrees, counter-clockwise) in one move, without the pose
+    /// between that setting <see cref="Position"/> and then <see cref="Rotation"/> passes through.
     /// </summary>
     public void SetPose(Vector2 position, float rotation) => Teleport(position, rotation / PoseMath.DegreesPerRadian);
 

@@ -164,7 +164,7 @@ public sealed class Arrow : Entity, IContactHandler
             Kill();
             return;
         }
-        // the position just read, so the pose is set in one move
+        // turned where it is, in one move
         Body.SetPose(position, MathUtils.SignedAngle(Vector2.UnitY, Body.Velocity));
     }
 

@@ -1,5 +1,4 @@
 using System;
-using System.Buffers;
 using System.Collections.Generic;
 
 namespace Engine;
@@ -12,6 +11,8 @@ internal sealed class ObjectStore
     private readonly HashSet<Component> _inUpdates = new();
     private readonly List<object> _destroyQueue = new();
     private readonly List<Component> _pendingCreate = new();
+    private readonly List<Component> _componentCopies = new();
+    private readonly List<Transform> _childCopies = new();
     private int _buildDepth;
 
     public IReadOnlyList<GameObject> Roots => _roots;
@@ -54,8 +55,10 @@ internal sealed class ObjectStore
         {
             component.Created = true;
             Guard(component, s_create);
+            // the creation hook may have destroyed or deactivated it
+            if (component.Enabled && !component.IsDestroyed && component.GameObject.ActiveInHierarchy) Enable(component);
         }
-        if (component.Enabled && !component.IsDestroyed && component.GameObject.ActiveInHierarchy) Enable(component);
+        else if (component.Enabled) Enable(component);
     }
 
     private void Enable(Component component)
@@ -90,38 +93,37 @@ internal sealed class ObjectStore
             return;
         }
         var active = gameObject.ActiveInHierarchy;
-        // hooks may add or remove components and children, so walk copies; pooled, as pools re-activate often
+        // hooks may add or remove components and children, so walk copies; they sit on a stack of our own, on which a
+        // nested activation stacks its copies above ours
         var components = gameObject.Components;
+        var componentStart = _componentCopies.Count;
         var componentCount = components.Count;
-        var componentCopy = ArrayPool<Component>.Shared.Rent(componentCount);
+        for (var i = 0; i < componentCount; i++) _componentCopies.Add(components[i]);
         try
         {
-            for (var i = 0; i < componentCount; i++) componentCopy[i] = components[i];
-            for (var i = 0; i < componentCount; i++)
+            for (var i = componentStart; i < componentStart + componentCount; i++)
             {
-                if (active) Wake(componentCopy[i]);
-                else Disable(componentCopy[i]);
+                if (active) Wake(_componentCopies[i]);
+                else Disable(_componentCopies[i]);
             }
         }
         finally
         {
-            Array.Clear(componentCopy, 0, componentCount);
-            ArrayPool<Component>.Shared.Return(componentCopy);
+            _componentCopies.RemoveRange(componentStart, componentCount);
         }
         var children = gameObject.Transform.Children;
         var childCount = children.Count;
         if (childCount == 0) return;
-        var childCopy = ArrayPool<Transform>.Shared.Rent(childCount);
+        var childStart = _childCopies.Count;
+        for (var i = 0; i < childCount; i++) _childCopies.Add(children[i]);
         try
         {
-            for (var i = 0; i < childCount; i++) childCopy[i] = children[i];
-            for (var i = 0; i < childCount; i++)
-                if (childCopy[i].GameObject.ActiveSelf) PropagateActivation(childCopy[i].GameObject);
+            for (var i = childStart; i < childStart + childCount; i++)
+                if (_childCopies[i].GameObject.ActiveSelf) PropagateActivation(_childCopies[i].GameObject);
         }
         finally
         {
-            Array.Clear(childCopy, 0, childCount);
-            ArrayPool<Transform>.Shared.Return(childCopy);
+            _childCopies.RemoveRange(childStart, childCount);
         }
     }
 

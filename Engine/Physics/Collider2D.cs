@@ -37,6 +37,7 @@ public abstract class Collider2D : Component
     // the placement on the body last worked out, and what it was worked out from
     private Matrix3x2 _placement;
     private Matrix3x2 _placementWorld;
+    private RigidBody2D? _placementBody;
     private Vector2 _placementPosition;
     private float _placementAngle;
     private bool _placementValid;
@@ -281,7 +282,12 @@ public abstract class Collider2D : Component
     private Matrix3x2 CurrentShapeMatrix()
     {
         var world = Transform.LocalToWorld;
-        var (position, angle) = _attachedBody != null ? _attachedBody.ReadTransform() : _ownReading.Of(world);
+        var body = _attachedBody;
+        // on its body's own object the body's pose is read from this same matrix: unchanged bits, unchanged placement
+        if (_placementValid && body != null && ReferenceEquals(body, _placementBody) && ReferenceEquals(body.Transform, Transform)
+            && PoseMath.SameBits(world, _placementWorld))
+            return _placement;
+        var (position, angle) = body != null ? body.ReadTransform() : _ownReading.Of(world);
         if (!_placementValid || !PoseMath.SameBits(world, _placementWorld)
             || !PoseMath.SameBits(position, angle, _placementPosition, _placementAngle))
         {
@@ -291,6 +297,7 @@ public abstract class Collider2D : Component
             _placementAngle = angle;
             _placementValid = true;
         }
+        _placementBody = body;
         return _placement;
     }
 

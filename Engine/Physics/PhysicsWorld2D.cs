@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -24,6 +25,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private readonly OrderedRegistry<Collider2D> _colliders = new();
     private readonly OrderedRegistry<Joint2D> _joints = new();
     private readonly List<RigidBody2D> _moved = new();
+    private readonly List<int> _movedDepths = new();
     private readonly List<ContactRecord> _contacts = new();
     private readonly List<IContactHandler> _handlers = new();
     private readonly Dictionary<long, int> _touching = new();
@@ -206,20 +208,30 @@ public sealed class PhysicsWorld2D : IFrameSystem
     private void CopyPosesToTransforms()
     {
         _moved.Clear();
+        _movedDepths.Clear();
         foreach (var body in _bodies)
-            if (body.HasMoved) _moved.Add(body);
-        // parents first, so that writing a parent never moves a child that was already written
-        for (var i = 1; i < _moved.Count; i++)
-        {
-            var body = _moved[i];
-            var depth = body.Depth;
-            var j = i - 1;
-            while (j >= 0 && _moved[j].Depth > depth)
+            if (body.HasMoved)
             {
-                _moved[j + 1] = _moved[j];
+                _moved.Add(body);
+                _movedDepths.Add(body.Depth);
+            }
+        // parents first, so that writing a parent never moves a child that was already written; each depth is
+        // worked out once, and the sort is stable, so bodies at one depth keep their order
+        var moved = CollectionsMarshal.AsSpan(_moved);
+        var depths = CollectionsMarshal.AsSpan(_movedDepths);
+        for (var i = 1; i < moved.Length; i++)
+        {
+            var body = moved[i];
+            var depth = depths[i];
+            var j = i - 1;
+            while (j >= 0 && depths[j] > depth)
+            {
+                moved[j + 1] = moved[j];
+                depths[j + 1] = depths[j];
                 j--;
             }
-            _moved[j + 1] = body;
+            moved[j + 1] = body;
+            depths[j + 1] = depth;
         }
         for (var i = 0; i < _moved.Count; i++) _moved[i].PullPose();
         _moved.Clear();

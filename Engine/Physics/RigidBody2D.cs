@@ -74,6 +74,12 @@ public sealed class RigidBody2D : Component
         set => Teleport(CurrentPose().Position, value / PoseMath.DegreesPerRadian);
     }
 
+    /// <summary>
+    /// Places the body at a world position and rotation (degrees, counter-clockwise) in one move, without the pose
+    /// between that setting <see cref="Position"/> and then <see cref="Rotation"/> passes through.
+    /// </summary>
+    public void SetPose(Vector2 position, float rotation) => Teleport(position, rotation / PoseMath.DegreesPerRadian);
+
     /// <summary>Linear velocity in world units per second.</summary>
     public Vector2 Velocity
     {

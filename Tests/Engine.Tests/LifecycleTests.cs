@@ -188,4 +188,46 @@ public sealed class LifecycleTests
     {
         protected internal override void OnUpdate() => throw new System.InvalidOperationException("boom");
     }
+    public enum CreateReaction { None, DeactivatesObject, DisablesItself, DestroysItself }
+
+    /// <summary>Does something to itself or its object in its creation hook, and counts its enable hooks.</summary>
+    private sealed class ReactsOnCreate : Component
+    {
+        public static CreateReaction Reaction;
+        public int Enables;
+
+        protected internal override void OnCreate()
+        {
+            switch (Reaction)
+            {
+                case CreateReaction.DeactivatesObject: GameObject.SetActive(false); break;
+                case CreateReaction.DisablesItself: Enabled = false; break;
+                case CreateReaction.DestroysItself: GameObject.DestroyImmediate(this); break;
+            }
+        }
+
+        protected internal override void OnEnable() => Enables++;
+    }
+
+    [Theory]
+    [InlineData(CreateReaction.None, 1, 2)]
+    [InlineData(CreateReaction.DeactivatesObject, 0, 1)]
+    [InlineData(CreateReaction.DisablesItself, 0, 0)]
+    [InlineData(CreateReaction.DestroysItself, 0, 0)]
+    public void EnableHookFollowsWhatTheCreationHookLeftAndRunsAgainOnEveryReactivation(
+        CreateReaction reaction, int enablesAfterCreate, int enablesAfterReactivation)
+    {
+        using var engine = new TestEngine();
+        ReactsOnCreate.Reaction = reaction;
+        var go = new GameObject("Reacting");
+        var component = go.AddComponent<ReactsOnCreate>();
+        ReactsOnCreate.Reaction = CreateReaction.None;
+        Assert.Equal(enablesAfterCreate, component.Enables);
+
+        go.SetActive(false);
+        go.SetActive(true);
+
+        Assert.Equal(enablesAfterReactivation, component.Enables);
+        Assert.Equal(reaction != CreateReaction.DisablesItself && reaction != CreateReaction.DestroysItself, component.IsActiveAndEnabled);
+    }
 }

@@ -56,8 +56,7 @@ public sealed class Arrow : Entity, IContactHandler
         ServiceUtils.PlayShoot(EntityManager?.AudioManager);
         if (Body != null)
         {
-            Body.Position = position;
-            Body.Rotation = angle;
+            Body.SetPose(position, angle);
             var radians = angle * (MathF.PI / 180f);
             Body.Velocity = new Vector2(-MathF.Sin(radians), MathF.Cos(radians)) * power;
         }
@@ -165,7 +164,8 @@ public sealed class Arrow : Entity, IContactHandler
             Kill();
             return;
         }
-        Body.Rotation = MathUtils.SignedAngle(Vector2.UnitY, Body.Velocity);
+        // turned where it is, in one move
+        Body.SetPose(position, MathUtils.SignedAngle(Vector2.UnitY, Body.Velocity));
     }
 
     private void UpdateStatic()

@@ -19,12 +19,9 @@ internal sealed class RendererOrder
     private Group[] _groups = new Group[8];
     private int _groupCount;
     private long _joins;
-    private int _count;
     // cameras drawing now; while any is, changes wait in _pending
     private int _drawing;
     private readonly List<Renderer> _pending = new();
-
-    public int Count => _count;
 
     public void Add(Renderer renderer)
     {
@@ -33,7 +30,6 @@ internal sealed class RendererOrder
         renderer.DrawOrder?.Remove(renderer);
         renderer.DrawOrder = this;
         renderer.Joining = ++_joins;
-        _count++;
         Changed(renderer);
     }
 
@@ -41,7 +37,6 @@ internal sealed class RendererOrder
     {
         if (renderer.DrawOrder != this) return false;
         renderer.DrawOrder = null;
-        _count--;
         Changed(renderer);
         return true;
     }
@@ -140,8 +135,8 @@ internal sealed class RendererOrder
         for (var g = 0; g < _groupCount; g++)
         {
             var group = _groups[g];
+            group.Tidy();
             if (group.Count == 0) empty++;
-            else group.Tidy();
         }
         if (empty <= MaxEmptyGroups || empty * 2 <= _groupCount) return;
         var kept = 0;
@@ -201,7 +196,7 @@ internal sealed class RendererOrder
 
         public void Tidy()
         {
-            // a few holes cost the walk less than closing them up would
+            // a few holes cost the walk less than closing them up would; a group of holes only is closed at once
             if (_unsorted || _holes * 4 > Used) Close();
         }
 
@@ -224,7 +219,7 @@ internal sealed class RendererOrder
             if (!_unsorted) return;
             Members.AsSpan(0, Used).Sort(s_joinOrder);
             for (var i = 0; i < Used; i++) Members[i]!.DrawSlot = i;
-            _latest = Members[Used - 1]!.Joining;
+            _latest = Used > 0 ? Members[Used - 1]!.Joining : 0;
             _unsorted = false;
         }
     }

@@ -277,6 +277,8 @@ public sealed class DrawPassTests
         new object[] { 1, 60, 12, 1, 3 },
         new object[] { 2, 40, 30, 3, 20 },
         new object[] { 3, 80, 6, 2, 2 },
+        // groups of one or two, mostly emptied again
+        new object[] { 4, 50, 20, 1, 300 },
     };
 
     /// <summary>
@@ -338,6 +340,39 @@ public sealed class DrawPassTests
         }
     }
 
+    /// <summary>
+    /// A renderer moved into a group behind one that joined after it must be sorted there; when the group has emptied
+    /// by the next draw, there is nothing to sort, and the group takes members again in order.
+    /// </summary>
+    [Fact]
+    public void AGroupThatEmptiesAfterAnEarlierRendererMovedIntoItDrawsWhatJoinsItLater()
+    {
+        var (engine, backend, _) = Start();
+        using var _ = engine;
+        var a = Named("a", 0);
+        var b = Named("b", 1);
+        engine.Frame();
+        a.SortingOrder = 1;
+        a.Enabled = false;
+        b.Enabled = false;
+        engine.Frame();
+        Assert.Empty(backend.Calls);
+
+        b.Enabled = true;
+        a.Enabled = true;
+        var c = Named("c", 1);
+        engine.Frame();
+        Assert.Equal(new[] { "b", "a", "c" }, backend.Calls);
+    }
+
+    private static TextRenderer Named(string name, int order)
+    {
+        var renderer = new GameObject(name).AddComponent<TextRenderer>();
+        renderer.Text = name;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
     /// <summary>A renderer that writes its name and, on its first draw only, changes other renderers.</summary>
     private sealed class Meddler : Renderer
     {
@@ -396,13 +431,5 @@ public sealed class DrawPassTests
         Assert.Equal(("a m b c " + second).Split(' '), backend.Calls);
         engine.Frame();
         Assert.Equal((second + " " + second).Split(' '), backend.Calls);
-
-        TextRenderer Named(string name, int order)
-        {
-            var renderer = new GameObject(name).AddComponent<TextRenderer>();
-            renderer.Text = name;
-            renderer.SortingOrder = order;
-            return renderer;
-        }
     }
 }

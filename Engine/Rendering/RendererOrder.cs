@@ -12,7 +12,7 @@ internal sealed class RendererOrder
 {
     private const int MaxEmptyGroups = 16;
 
-    // made once: a lambda passed to a sort makes a delegate on every call; joinings are unique, so any sort keeps them
+    // joinings are unique, so a sort that does not keep the order of equals still gives the one order
     private static readonly Comparison<Renderer?> s_joinOrder = (a, b) => a!.Joining.CompareTo(b!.Joining);
 
     // the groups of one (layer, order) key each, ascending by key

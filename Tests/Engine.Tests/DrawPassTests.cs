@@ -365,6 +365,41 @@ public sealed class DrawPassTests
         Assert.Equal(new[] { "b", "a", "c" }, backend.Calls);
     }
 
+    /// <summary>
+    /// A particle system drawn while it has particles: spent, it leaves the effect stage and draws nothing; emitting
+    /// again, it draws; destroyed while a camera draws, it still draws in that camera, as every renderer does.
+    /// </summary>
+    [Fact]
+    public void ParticleSystemsDrawTheirParticlesWhetherSpentAgainOrDestroyedWhileACameraDraws()
+    {
+        var (engine, backend, _) = Start();
+        using var _ = engine;
+        new GameObject("Later camera").AddComponent<Camera>().Depth = 1;
+        var effect = new GameObject("Effect").AddComponent<ParticleSystem>();
+        effect.Stop();
+        effect.StartSpeed = 0f;
+        effect.StartLifetime = 0.1f;
+        effect.ShapeRadius = 2f;
+        effect.Emit(2);
+        engine.Frame();
+        Assert.Equal(4, backend.Calls.Count(call => call.StartsWith("circle")));
+
+        for (var i = 0; i < 10; i++) engine.Frame();
+        Assert.Equal(0, effect.ParticleCount);
+        Assert.Empty(backend.Calls);
+
+        effect.Emit(3);
+        engine.Frame();
+        var circles = backend.Calls.Where(call => call.StartsWith("circle")).ToList();
+        Assert.Equal(6, circles.Count);
+
+        var meddler = new GameObject("m").AddComponent<Meddler>();
+        meddler.SortingOrder = -1;
+        meddler.OnFirstDraw = () => GameObject.DestroyImmediate(effect.GameObject);
+        engine.Frame(0f);
+        Assert.Equal(new[] { "m" }.Concat(circles.Take(3)).Append("m"), backend.Calls);
+    }
+
     private static TextRenderer Named(string name, int order)
     {
         var renderer = new GameObject(name).AddComponent<TextRenderer>();

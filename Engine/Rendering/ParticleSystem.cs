@@ -133,8 +133,7 @@ public sealed class ParticleSystem : Renderer
 
     public override void Draw(RenderContext context)
     {
-        // attached and out of the effect system is known spent: nothing to draw, without reading the particle list
-        if (!_listed && _effects != null || _particles.Count == 0) return;
+        if (_particles.Count == 0) return;
         var worldSpace = SimulateInWorldSpace;
         var local = worldSpace ? Matrix3x2.Identity : Transform.LocalToWorld;
         var tint = Color;

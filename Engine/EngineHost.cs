@@ -85,7 +85,7 @@ public sealed class EngineHost : IDisposable
 
     internal DelayScheduler Delays { get; } = new();
 
-    internal OrderedRegistry<Renderer> Renderers { get; } = new();
+    internal RendererOrder Renderers { get; } = new();
 
     internal IReadOnlyList<Camera> Cameras => _cameras;
 

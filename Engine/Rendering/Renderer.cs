@@ -3,13 +3,45 @@ namespace Engine;
 /// <summary>Something a camera draws in the world; sorted by sorting layer, then sorting order, then creation.</summary>
 public abstract class Renderer : Component
 {
+    private int _sortingLayer;
+    private int _sortingOrder;
+
     internal override bool WantsUpdate => false;
 
-    public int SortingLayer { get; set; }
+    public int SortingLayer
+    {
+        get => _sortingLayer;
+        set
+        {
+            if (_sortingLayer == value) return;
+            _sortingLayer = value;
+            DrawOrder?.KeyChanged(this);
+        }
+    }
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            DrawOrder?.KeyChanged(this);
+        }
+    }
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The drawing order this renderer is attached to, if any.</summary>
+    internal RendererOrder? DrawOrder { get; set; }
+
+    /// <summary>When it last joined its order: later joinings draw later among equal keys.</summary>
+    internal long Joining { get; set; }
+
+    /// <summary>The group of its key it is in and its place there, while it is in one.</summary>
+    internal RendererOrder.Group? DrawGroup { get; set; }
+
+    internal int DrawSlot { get; set; }
 
     /// <summary>Draws through the camera's mapping.</summary>
     public abstract void Draw(RenderContext context);

@@ -270,4 +270,201 @@ public sealed class DrawPassTests
         Assert.Equal(backend.Calls, batches.Calls);
         Assert.Equal(new[] { 600 }, batches.Batches);
     }
+
+    public static IEnumerable<object[]> ChurnCases() => new[]
+    {
+        // seed, frames, changes a frame, layers, orders: few groups, then many groups that come and go
+        new object[] { 1, 60, 12, 1, 3 },
+        new object[] { 2, 40, 30, 3, 20 },
+        new object[] { 3, 80, 6, 2, 2 },
+        // groups of one or two, mostly emptied again
+        new object[] { 4, 50, 20, 1, 300 },
+    };
+
+    /// <summary>
+    /// Renderers made, enabled and disabled, shown and hidden with their objects, destroyed and given new keys over
+    /// many frames: each frame draws them as a plain sort of the attached ones would, where joining again counts as
+    /// joining last.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChurnCases))]
+    public void RenderersKeepTheDrawingOrderOfASortAsTheyJoinLeaveAndChangeKeys(int seed, int frames, int changes, int layers, int orders)
+    {
+        var (engine, backend, _) = Start();
+        using var _ = engine;
+        var random = new Random(seed);
+        var made = new List<(TextRenderer Renderer, long Joined)>();
+        long joinings = 0;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            for (var change = 0; change < changes; change++)
+            {
+                var pick = made.Count == 0 ? -1 : random.Next(made.Count);
+                switch (made.Count < 8 ? 0 : random.Next(6))
+                {
+                    case 0:
+                        var renderer = new GameObject("r").AddComponent<TextRenderer>();
+                        renderer.Text = "r" + made.Count;
+                        made.Add((renderer, ++joinings));
+                        // keys set once attached move it into its group
+                        renderer.SortingLayer = random.Next(layers);
+                        renderer.SortingOrder = random.Next(orders) - orders / 2;
+                        break;
+                    case 1:
+                        var toggled = made[pick].Renderer;
+                        toggled.Enabled = !toggled.Enabled;
+                        if (toggled.IsActiveAndEnabled) made[pick] = (toggled, ++joinings);
+                        break;
+                    case 2:
+                        var shown = made[pick].Renderer.GameObject;
+                        shown.SetActive(!shown.ActiveSelf);
+                        if (made[pick].Renderer.IsActiveAndEnabled) made[pick] = (made[pick].Renderer, ++joinings);
+                        break;
+                    case 3:
+                        made[pick].Renderer.SortingOrder = random.Next(orders) - orders / 2;
+                        break;
+                    case 4:
+                        made[pick].Renderer.SortingLayer = random.Next(layers);
+                        break;
+                    case 5:
+                        GameObject.DestroyImmediate(made[pick].Renderer.GameObject);
+                        break;
+                }
+            }
+            engine.Frame();
+
+            var expected = made.Where(m => m.Renderer.IsActiveAndEnabled)
+                .OrderBy(m => m.Renderer.SortingLayer).ThenBy(m => m.Renderer.SortingOrder).ThenBy(m => m.Joined)
+                .Select(m => m.Renderer.Text);
+            Assert.Equal(expected, backend.Calls);
+        }
+    }
+
+    /// <summary>
+    /// A renderer moved into a group behind one that joined after it must be sorted there; when the group has emptied
+    /// by the next draw, there is nothing to sort, and the group takes members again in order.
+    /// </summary>
+    [Fact]
+    public void AGroupThatEmptiesAfterAnEarlierRendererMovedIntoItDrawsWhatJoinsItLater()
+    {
+        var (engine, backend, _) = Start();
+        using var _ = engine;
+        var a = Named("a", 0);
+        var b = Named("b", 1);
+        engine.Frame();
+        a.SortingOrder = 1;
+        a.Enabled = false;
+        b.Enabled = false;
+        engine.Frame();
+        Assert.Empty(backend.Calls);
+
+        b.Enabled = true;
+        a.Enabled = true;
+        var c = Named("c", 1);
+        engine.Frame();
+        Assert.Equal(new[] { "b", "a", "c" }, backend.Calls);
+    }
+
+    /// <summary>
+    /// A particle system drawn while it has particles: spent, it leaves the effect stage and draws nothing; emitting
+    /// again, it draws; destroyed while a camera draws, it still draws in that camera, as every renderer does.
+    /// </summary>
+    [Fact]
+    public void ParticleSystemsDrawTheirParticlesWhetherSpentAgainOrDestroyedWhileACameraDraws()
+    {
+        var (engine, backend, _) = Start();
+        using var _ = engine;
+        new GameObject("Later camera").AddComponent<Camera>().Depth = 1;
+        var effect = new GameObject("Effect").AddComponent<ParticleSystem>();
+        effect.Stop();
+        effect.StartSpeed = 0f;
+        effect.StartLifetime = 0.1f;
+        effect.ShapeRadius = 2f;
+        effect.Emit(2);
+        engine.Frame();
+        Assert.Equal(4, backend.Calls.Count(call => call.StartsWith("circle")));
+
+        for (var i = 0; i < 10; i++) engine.Frame();
+        Assert.Equal(0, effect.ParticleCount);
+        Assert.Empty(backend.Calls);
+
+        effect.Emit(3);
+        engine.Frame();
+        var circles = backend.Calls.Where(call => call.StartsWith("circle")).ToList();
+        Assert.Equal(6, circles.Count);
+
+        var meddler = new GameObject("m").AddComponent<Meddler>();
+        meddler.SortingOrder = -1;
+        meddler.OnFirstDraw = () => GameObject.DestroyImmediate(effect.GameObject);
+        engine.Frame(0f);
+        Assert.Equal(new[] { "m" }.Concat(circles.Take(3)).Append("m"), backend.Calls);
+    }
+
+    private static TextRenderer Named(string name, int order)
+    {
+        var renderer = new GameObject(name).AddComponent<TextRenderer>();
+        renderer.Text = name;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
+    /// <summary>A renderer that writes its name and, on its first draw only, changes other renderers.</summary>
+    private sealed class Meddler : Renderer
+    {
+        public Action? OnFirstDraw { get; set; }
+
+        public override void Draw(RenderContext context)
+        {
+            context.Backend.DrawText(GameObject.Name, default, 1f, TextAlignment.Center, Color);
+            var action = OnFirstDraw;
+            OnFirstDraw = null;
+            action?.Invoke();
+        }
+    }
+
+    public static IEnumerable<object[]> Meddlings() => new[]
+    {
+        // what the meddler (order 1, between a at 0 and b, c at 2) does, and what the second camera draws after it
+        new object[] { "disables b", "a m c" },
+        new object[] { "destroys b", "a m c" },
+        new object[] { "enables d", "a d m b c" },
+        new object[] { "moves c before a", "c a m b" },
+        new object[] { "moves a after c", "m b c a" },
+        new object[] { "makes e", "a m b c e" },
+    };
+
+    /// <summary>
+    /// A renderer that changes others while a camera draws changes nothing of that camera's drawing; the next camera
+    /// of the frame draws the change.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Meddlings))]
+    public void ChangesMadeWhileACameraDrawsShowFromTheNextCamera(string meddling, string second)
+    {
+        var (engine, backend, _) = Start();
+        using var _ = engine;
+        new GameObject("Later camera").AddComponent<Camera>().Depth = 1;
+        var a = Named("a", 0);
+        var meddler = new GameObject("m").AddComponent<Meddler>();
+        meddler.SortingOrder = 1;
+        var b = Named("b", 2);
+        var c = Named("c", 2);
+        var d = Named("d", 0);
+        d.Enabled = false;
+        meddler.OnFirstDraw = meddling switch
+        {
+            "disables b" => () => b.Enabled = false,
+            "destroys b" => () => GameObject.DestroyImmediate(b.GameObject),
+            "enables d" => () => d.Enabled = true,
+            "moves c before a" => () => c.SortingOrder = -1,
+            "moves a after c" => () => a.SortingOrder = 3,
+            "makes e" => () => Named("e", 2),
+            _ => throw new ArgumentException(meddling),
+        };
+        engine.Frame();
+
+        Assert.Equal(("a m b c " + second).Split(' '), backend.Calls);
+        engine.Frame();
+        Assert.Equal((second + " " + second).Split(' '), backend.Calls);
+    }
 }

@@ -18,6 +18,8 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private bool _worldStale = true;
     private bool _inverseStale = true;
+    private bool _localStale = true;
+    private Matrix3x2 _localMatrix;
     private Matrix3x2 _localToWorld;
     private Matrix3x2 _worldToLocal;
     private Vector3 _position;
@@ -66,11 +68,21 @@ public class Transform : Component
         set { _localScale = value; PlacementChanged(); }
     }
 
-    /// <summary>Maps local points to the parent's space.</summary>
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-        * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+    /// <summary>Maps local points to the parent's space; kept until a local value is written.</summary>
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (_localStale)
+            {
+                _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                    * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
+                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+                _localStale = false;
+            }
+            return _localMatrix;
+        }
+    }
 
     /// <summary>Maps local points to world space.</summary>
     public Matrix3x2 LocalToWorld
@@ -201,6 +213,7 @@ public class Transform : Component
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+            _localStale = true;
             MarkWorldStale();
             Rotation = rotation;
             Position = position;
@@ -253,6 +266,7 @@ public class Transform : Component
 
     private void PlacementChanged()
     {
+        _localStale = true;
         MarkWorldStale();
         OnPlacementChanged();
     }

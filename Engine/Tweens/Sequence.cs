@@ -192,6 +192,8 @@ public sealed class Sequence : Tween
         {
             foreach (ref readonly var item in items)
             {
+                // items are in order of start: none from here on is reached yet
+                if (item.Start > to) return;
                 if (item.Callback != null)
                 {
                     if (from < item.Start && item.Start <= to) item.Callback();

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -276,7 +277,8 @@ public class Transform : Component
         _inverseStale = true;
         if (_worldStale) return;
         _worldStale = true;
-        foreach (var child in _children) child.MarkWorldStale();
+        var children = CollectionsMarshal.AsSpan(_children);
+        for (var i = 0; i < children.Length; i++) children[i].MarkWorldStale();
     }
 
     /// <summary>Makes the world values current, from the nearest current parent down.</summary>
@@ -284,7 +286,7 @@ public class Transform : Component
     {
         if (!_worldStale) return;
         var parent = Parent;
-        parent?.UpdateWorld();
+        if (parent is { _worldStale: true }) parent.UpdateWorld();
         var local = LocalMatrix;
         if (parent == null)
         {

@@ -19,6 +19,8 @@ public sealed class Sequence : Tween
     private double _lastStart;
     private double _position = -1;
     private bool _sorted;
+    // the earliest start of an item once sorted: a move forwards that stays before it reaches nothing
+    private double _firstStart;
 
     internal Sequence() : base(Ease.Linear) { }
 
@@ -125,6 +127,7 @@ public sealed class Sequence : Tween
         if (!_sorted)
         {
             _items.Sort((a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Order.CompareTo(b.Order));
+            _firstStart = _items.Count > 0 ? _items[0].Start : double.PositiveInfinity;
             _sorted = true;
         }
         MoveTo(fraction * _end);
@@ -186,6 +189,7 @@ public sealed class Sequence : Tween
     {
         var from = _position;
         _position = to;
+        if (to >= from && to < _firstStart) return;
         // a started sequence cannot change, so its items stay in place while it plays
         var items = CollectionsMarshal.AsSpan(_items);
         if (to >= from)

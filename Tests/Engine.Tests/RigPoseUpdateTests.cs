@@ -77,6 +77,35 @@ public sealed class RigPoseUpdateTests
     }
 
     [Fact]
+    public void ASkeletonPosedThroughManyChangesAndBackShowsThePoseOfItsLastValues()
+    {
+        // few values for each input, so that earlier poses of bones and of their parents come round again
+        var random = new Random(1234);
+        var skeleton = Start.Build();
+        var figure = Start;
+        for (var step = 0; step < 300; step++)
+        {
+            figure = random.Next(6) switch
+            {
+                0 => figure with { TorsoRotation = Pick(90f, 75f, 120f) },
+                1 => figure with { HeadX = Pick(1.2f, 1.5f) },
+                2 => figure with { UpperScaleY = Pick(1f, -1f), LowerScaleX = Pick(1f, 0.5f) },
+                3 => figure with { HandTargetX = Pick(0.3f, 0.1f, -0.2f), HandTargetY = Pick(1.3f, 1.6f) },
+                4 => figure with { AimMix = Pick(0.5f, 1f, 0f), BendPositive = random.Next(2) == 0 },
+                _ => Start,
+            };
+            figure.SetOn(skeleton);
+            skeleton.UpdateWorldTransform();
+
+            var expected = figure.Build();
+            for (var i = 0; i < expected.Bones.Count; i++)
+                Assert.True(SameBits(expected.Bones[i].SkeletonMatrix, skeleton.Bones[i].SkeletonMatrix), $"step {step}, {figure}: {expected.Bones[i]}");
+        }
+
+        float Pick(params float[] values) => values[random.Next(values.Length)];
+    }
+
+    [Fact]
     public void SetupPoseAfterChangesShowsTheSetupPoseAgain()
     {
         var skeleton = Start.Build();

@@ -13,6 +13,9 @@ namespace Engine.Tweens;
 /// </summary>
 public sealed class Sequence : Tween
 {
+    // relative: far above the rounding of the playhead to a float fraction, and keeping it out of the next loop
+    private const double IdleMargin = 1e-5;
+
     private readonly List<Item> _items = new();
     // the end of the timeline, kept in double as items are added
     private double _end;
@@ -128,6 +131,8 @@ public sealed class Sequence : Tween
         {
             _items.Sort((a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Order.CompareTo(b.Order));
             _firstStart = _items.Count > 0 ? _items[0].Start : double.PositiveInfinity;
+            // the fraction of a loop rounds to a float; well short of the first start no rounding reaches it
+            SetIdleSpan(Ease == Ease.Linear && _end > 0 ? _firstStart * (1 - IdleMargin) : double.NegativeInfinity);
             _sorted = true;
         }
         MoveTo(fraction * _end);

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -18,6 +19,8 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private bool _worldStale = true;
     private bool _inverseStale = true;
+    private bool _localStale = true;
+    private Matrix3x2 _localMatrix;
     private Matrix3x2 _localToWorld;
     private Matrix3x2 _worldToLocal;
     private Vector3 _position;
@@ -66,11 +69,21 @@ public class Transform : Component
         set { _localScale = value; PlacementChanged(); }
     }
 
-    /// <summary>Maps local points to the parent's space.</summary>
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-        * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+    /// <summary>Maps local points to the parent's space; kept until a local value is written.</summary>
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (_localStale)
+            {
+                _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                    * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
+                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+                _localStale = false;
+            }
+            return _localMatrix;
+        }
+    }
 
     /// <summary>Maps local points to world space.</summary>
     public Matrix3x2 LocalToWorld
@@ -201,6 +214,7 @@ public class Transform : Component
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+            _localStale = true;
             MarkWorldStale();
             Rotation = rotation;
             Position = position;
@@ -253,6 +267,7 @@ public class Transform : Component
 
     private void PlacementChanged()
     {
+        _localStale = true;
         MarkWorldStale();
         OnPlacementChanged();
     }
@@ -262,7 +277,8 @@ public class Transform : Component
         _inverseStale = true;
         if (_worldStale) return;
         _worldStale = true;
-        foreach (var child in _children) child.MarkWorldStale();
+        var children = CollectionsMarshal.AsSpan(_children);
+        for (var i = 0; i < children.Length; i++) children[i].MarkWorldStale();
     }
 
     /// <summary>Makes the world values current, from the nearest current parent down.</summary>
@@ -270,7 +286,7 @@ public class Transform : Component
     {
         if (!_worldStale) return;
         var parent = Parent;
-        parent?.UpdateWorld();
+        if (parent is { _worldStale: true }) parent.UpdateWorld();
         var local = LocalMatrix;
         if (parent == null)
         {

@@ -23,6 +23,11 @@ public sealed class ParticleSystem : Renderer
     private float _emissionDebt;
     private bool _emitting;
     private bool _started;
+    // the placement particles were last sent out from, and the position and angle read from it
+    private Matrix3x2 _spawnWorld;
+    private Vector2 _spawnPosition;
+    private float _spawnUp;
+    private bool _spawnKnown;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 5f;
@@ -184,25 +189,42 @@ public sealed class ParticleSystem : Renderer
 
     private void Spawn()
     {
-        var (position, up) = PoseMath.Read(Transform.LocalToWorld);
+        var (position, up) = SpawnPose();
         var half = ShapeAngle / PoseMath.DegreesPerRadian;
         // the angle goes to degrees and back as it always did, keeping its rounding
         var angle = (up * PoseMath.DegreesPerRadian / PoseMath.DegreesPerRadian) + Next(-half, half);
         var direction = new Vector2(-MathF.Sin(angle), MathF.Cos(angle));
         var offsetAngle = Next(0f, MathF.Tau);
-        var offset = new Vector2(MathF.Cos(offsetAngle), MathF.Sin(offsetAngle)) * (ShapeRadius * MathF.Sqrt(Next(0f, 1f)));
+        var radius = ShapeRadius * MathF.Sqrt(Next(0f, 1f));
         var origin = SimulateInWorldSpace ? position : Vector2.Zero;
+        // a zero offset, whatever its signs, leaves an origin without zero coordinates as it is
+        var start = radius == 0f && origin.X != 0f && origin.Y != 0f
+            ? origin
+            : origin + new Vector2(MathF.Cos(offsetAngle), MathF.Sin(offsetAngle)) * radius;
         if (!SimulateInWorldSpace) direction = Vector2.TransformNormal(direction, Transform.WorldToLocal);
         var cycle = Duration > 0 ? Math.Clamp(_time / Duration, 0f, 1f) : 0f;
         _particles.Add(new Particle
         {
-            Position = origin + offset,
+            Position = start,
             Velocity = direction * Pick(StartSpeed),
             Lifetime = Pick(StartLifetime),
             Size = Pick(StartSize),
             Color = StartColor.Evaluate(cycle, Next(0f, 1f)),
             Random = Next(0f, 1f),
         });
+    }
+
+    /// <summary>The world position and up angle of the transform, read again only once its placement changed.</summary>
+    private (Vector2 Position, float Up) SpawnPose()
+    {
+        var world = Transform.LocalToWorld;
+        if (!_spawnKnown || !PoseMath.SameBits(world, _spawnWorld))
+        {
+            (_spawnPosition, _spawnUp) = PoseMath.Read(world);
+            _spawnWorld = world;
+            _spawnKnown = true;
+        }
+        return (_spawnPosition, _spawnUp);
     }
 
     /// <summary>Ages and moves the particles, the living closing up in order over the dead; the number living.</summary>

@@ -13,6 +13,13 @@ public sealed class Bone
 {
     private readonly List<Bone> _children = new();
     private PoseInputs _posedFrom;
+    // told of every write of a local value, once the skeleton is made
+    private Skeleton? _skeleton;
+    private float _x;
+    private float _y;
+    private float _rotation;
+    private float _scaleX;
+    private float _scaleY;
 
     internal Bone(string name, Bone? parent, int index, float x, float y, float rotation, float length, float scaleX, float scaleY)
     {
@@ -47,14 +54,16 @@ public sealed class Bone
     public float SetupScaleX { get; }
     public float SetupScaleY { get; }
 
-    public float X { get; set; }
-    public float Y { get; set; }
+    public float X { get => _x; set => Write(ref _x, value); }
+
+    public float Y { get => _y; set => Write(ref _y, value); }
 
     /// <summary>Local rotation in degrees, before constraints.</summary>
-    public float Rotation { get; set; }
+    public float Rotation { get => _rotation; set => Write(ref _rotation, value); }
 
-    public float ScaleX { get; set; }
-    public float ScaleY { get; set; }
+    public float ScaleX { get => _scaleX; set => Write(ref _scaleX, value); }
+
+    public float ScaleY { get => _scaleY; set => Write(ref _scaleY, value); }
 
     /// <summary>The local rotation the last pose update used, constraints included.</summary>
     public float AppliedRotation { get; internal set; }
@@ -125,6 +134,14 @@ public sealed class Bone
         if (ScaleY < 0) rotation += 180f;
         Rotation = AppliedRotation = PoseMath.NormalizeDegrees(rotation);
         UpdateMatrix();
+    }
+
+    internal void JoinSkeleton(Skeleton skeleton) => _skeleton = skeleton;
+
+    private void Write(ref float field, float value)
+    {
+        field = value;
+        _skeleton?.NoteInputWritten();
     }
 
     public override string ToString() => Name;

@@ -10,6 +10,7 @@ public abstract class IkConstraint
 {
     private float _mix;
     private int _posedMix;
+    private Skeleton? _skeleton;
 
     private protected IkConstraint(string name, Bone target, float mix)
     {
@@ -27,12 +28,21 @@ public abstract class IkConstraint
     public float Mix
     {
         get => _mix;
-        set => _mix = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            _mix = Math.Clamp(value, 0f, 1f);
+            NoteWritten();
+        }
     }
 
     public float SetupMix { get; }
 
-    internal void SetToSetupPose() => _mix = SetupMix;
+    internal void SetToSetupPose() => Mix = SetupMix;
+
+    internal void JoinSkeleton(Skeleton skeleton) => _skeleton = skeleton;
+
+    /// <summary>Tells the skeleton that a setting was written, so that its next pose update looks at the settings.</summary>
+    private protected void NoteWritten() => _skeleton?.NoteInputWritten();
 
     /// <summary>Whether the settings are, bit for bit, those of the last <see cref="RememberPosedValues"/>.</summary>
     internal virtual bool HasPosedValues => _posedMix == BitConverter.SingleToInt32Bits(_mix);

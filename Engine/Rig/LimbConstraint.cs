@@ -10,6 +10,7 @@ namespace Engine;
 public sealed class LimbConstraint : IkConstraint
 {
     private bool _posedBendPositive;
+    private bool _bendPositive;
 
     internal LimbConstraint(string name, Bone upper, Bone lower, Bone target, bool bendPositive, float mix) : base(name, target, mix)
     {
@@ -23,7 +24,15 @@ public sealed class LimbConstraint : IkConstraint
 
     public Bone Lower { get; }
 
-    public bool BendPositive { get; set; }
+    public bool BendPositive
+    {
+        get => _bendPositive;
+        set
+        {
+            _bendPositive = value;
+            NoteWritten();
+        }
+    }
 
     internal override bool HasPosedValues => base.HasPosedValues && _posedBendPositive == BendPositive;
 

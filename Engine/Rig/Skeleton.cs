@@ -15,13 +15,20 @@ public sealed class Skeleton
     private readonly Dictionary<string, Bone> _byName;
     // the bones show the pose of the values they noted last; false once an override moved bones
     private bool _posedFromNotedValues;
+    // whether a local value or a constraint setting was written since the values were noted or last found unchanged
+    private bool _inputWritten;
 
     private Skeleton(Bone[] bones, IkConstraint[] constraints)
     {
         _bones = bones;
         _constraints = constraints;
         _byName = new Dictionary<string, Bone>(bones.Length);
-        foreach (var bone in bones) _byName[bone.Name] = bone;
+        foreach (var bone in bones)
+        {
+            _byName[bone.Name] = bone;
+            bone.JoinSkeleton(this);
+        }
+        foreach (var constraint in constraints) constraint.JoinSkeleton(this);
     }
 
     public IReadOnlyList<Bone> Bones => _bones;
@@ -46,7 +53,12 @@ public sealed class Skeleton
     internal void UpdateWorldTransform(IBoneOverride? overrides)
     {
         // the pose is a function of the local values and the constraint settings alone: the same ones give the same pose
-        if (overrides == null && _posedFromNotedValues && HasPosedValues()) return;
+        if (overrides == null && _posedFromNotedValues && (!_inputWritten || HasPosedValues()))
+        {
+            // nothing written since, or the values written are those noted
+            _inputWritten = false;
+            return;
+        }
         foreach (var bone in _bones)
         {
             bone.AppliedRotation = bone.Rotation;
@@ -59,7 +71,10 @@ public sealed class Skeleton
         if (overrides != null) return;
         foreach (var bone in _bones) bone.RememberPosedValues();
         foreach (var constraint in _constraints) constraint.RememberPosedValues();
+        _inputWritten = false;
     }
+
+    internal void NoteInputWritten() => _inputWritten = true;
 
     private bool HasPosedValues()
     {

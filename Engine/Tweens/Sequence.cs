@@ -13,12 +13,17 @@ namespace Engine.Tweens;
 /// </summary>
 public sealed class Sequence : Tween
 {
+    // relative: far above the rounding of the playhead to a float fraction, and keeping it out of the next loop
+    private const double IdleMargin = 1e-5;
+
     private readonly List<Item> _items = new();
     // the end of the timeline, kept in double as items are added
     private double _end;
     private double _lastStart;
     private double _position = -1;
     private bool _sorted;
+    // the earliest start of an item once sorted: a move forwards that stays before it reaches nothing
+    private double _firstStart;
 
     internal Sequence() : base(Ease.Linear) { }
 
@@ -125,6 +130,9 @@ public sealed class Sequence : Tween
         if (!_sorted)
         {
             _items.Sort((a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Order.CompareTo(b.Order));
+            _firstStart = _items.Count > 0 ? _items[0].Start : double.PositiveInfinity;
+            // the fraction of a loop rounds to a float; well short of the first start no rounding reaches it
+            SetIdleSpan(Ease == Ease.Linear && _end > 0 ? _firstStart * (1 - IdleMargin) : double.NegativeInfinity);
             _sorted = true;
         }
         MoveTo(fraction * _end);
@@ -186,12 +194,15 @@ public sealed class Sequence : Tween
     {
         var from = _position;
         _position = to;
+        if (to >= from && to < _firstStart) return;
         // a started sequence cannot change, so its items stay in place while it plays
         var items = CollectionsMarshal.AsSpan(_items);
         if (to >= from)
         {
             foreach (ref readonly var item in items)
             {
+                // items are in order of start: none from here on is reached yet
+                if (item.Start > to) return;
                 if (item.Callback != null)
                 {
                     if (from < item.Start && item.Start <= to) item.Callback();

@@ -46,6 +46,8 @@ public abstract class Tween
     private int _loops = 1;
     private float _duration;
     private float _totalDuration;
+    // local time (after the delay) before which a started step only moves the clock: a sequence short of its first item
+    private double _idleSpan = double.NegativeInfinity;
 
     private protected Tween(Ease ease)
     {
@@ -104,12 +106,8 @@ public abstract class Tween
     /// <summary>Killed, about to be, or inside a killed sequence: stepping stops at once.</summary>
     internal bool IsAborted
     {
-        get
-        {
-            for (var tween = this; tween != null; tween = tween.Parent)
-                if (tween.IsKilled || tween._killPending) return true;
-            return false;
-        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => IsKilled || _killPending || (Parent != null && Parent.IsAborted);
     }
 
     /// <summary>A float from its current value to <paramref name="endValue"/>.</summary>
@@ -168,6 +166,7 @@ public abstract class Tween
 
     internal void ConfigureEase(Ease ease, float overshoot)
     {
+        _idleSpan = double.NegativeInfinity;
         Ease = ease;
         Overshoot = overshoot;
     }
@@ -202,10 +201,16 @@ public abstract class Tween
     /// <summary>Advances a tween that is not in a sequence by one frame's time.</summary>
     internal void Step(float delta)
     {
+        var target = _time + delta;
+        // nothing to show and nothing to run: the playhead stays short of everything that reacts, and of the end
+        if (_started && delta >= 0f && target - _delay < _idleSpan && target < _totalDuration - Epsilon && _onUpdate == null)
+        {
+            _time = target;
+            return;
+        }
         _stepping = true;
         try
         {
-            var target = _time + delta;
             if (_loops >= 0 && target >= _totalDuration - Epsilon) target = _totalDuration;
             Goto(target);
         }
@@ -369,6 +374,12 @@ public abstract class Tween
         _loop = 0;
         IsComplete = false;
     }
+
+    /// <summary>
+    /// Lets steps that end before <paramref name="span"/> seconds past the delay only move the clock; for a timeline
+    /// whose first item starts later, mapped linearly. Any change of ease takes it back.
+    /// </summary>
+    private protected void SetIdleSpan(double span) => _idleSpan = span;
 
     /// <summary>Sets the length of one loop; for a sequence, each time an item moves its end.</summary>
     private protected void SetDuration(float seconds)

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 
 namespace Engine.Tweens;
 
@@ -49,9 +50,16 @@ public sealed class TweenSystem : IFrameSystem
         {
             _running = false;
         }
+        // the tweens still playing close up in order; a slot is written only once one before it has gone
+        var tweens = CollectionsMarshal.AsSpan(_tweens);
         var kept = 0;
-        for (var i = 0; i < _tweens.Count; i++)
-            if (IsRoot(_tweens[i])) _tweens[kept++] = _tweens[i];
+        for (var i = 0; i < tweens.Length; i++)
+        {
+            var tween = tweens[i];
+            if (!IsRoot(tween)) continue;
+            if (kept != i) tweens[kept] = tween;
+            kept++;
+        }
         _tweens.RemoveRange(kept, _tweens.Count - kept);
         _tweens.AddRange(_added);
         _added.Clear();

@@ -113,6 +113,39 @@ public sealed class ParticleAdvanceTests
         Assert.Equal(0, scene.Effect.ParticleCount);
     }
 
+    [Fact]
+    public void ParticlesLeaveFromWhereTheEmitterIsNowAndAlongItsUpAsItsParentMovesAndTurns()
+    {
+        using var scene = new Scene();
+        scene.Effect.GravityModifier = 0f;
+        scene.Effect.StartLifetime = 10f;
+        var parent = new GameObject("Holder").Transform;
+        scene.Effect.Transform.SetParent(parent, worldPositionStays: false);
+        scene.Effect.Transform.LocalPosition = new Vector3(1, 0, 0);
+        // the same placement twice in a row, then moves, turns and a return to an earlier placement
+        var placements = new (Vector2 Position, float Degrees)[]
+        {
+            (new(2, 3), 90), (new(2, 3), 90), (new(-4, 1), 90), (new(-4, 1), 200), (new(0, 0), 0), (new(2, 3), 90),
+        };
+        var models = new List<(Vector2 Start, Vector2 Up, int Born)>();
+        for (var frame = 0; frame < placements.Length; frame++)
+        {
+            var (position, degrees) = placements[frame];
+            parent.LocalPosition = new Vector3(position, 0);
+            parent.LocalRotation = degrees;
+            var turn = degrees * MathF.PI / 180f;
+            var (sin, cos) = MathF.SinCos(turn);
+            models.Add((position + new Vector2(cos, sin), new Vector2(-sin, cos), frame));
+            scene.Effect.Emit(1);
+            scene.Frames(1);
+
+            var drawn = scene.Drawn;
+            Assert.Equal(models.Count, drawn.Count);
+            for (var i = 0; i < models.Count; i++)
+                Near(models[i].Start + models[i].Up * (2f * Step * (frame + 1 - models[i].Born)), drawn[i]);
+        }
+    }
+
     public static IEnumerable<object[]> Restarts() => new (string, Action<Scene>)[]
     {
         ("played again", scene => scene.Effect.Play()),

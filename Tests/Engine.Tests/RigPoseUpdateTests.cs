@@ -29,6 +29,19 @@ public sealed class RigPoseUpdateTests
             .Limb("hand", "upper", "lower", "hand target", BendPositive)
             .Build();
 
+        /// <summary>Writes only the values that differ from those of <paramref name="shown"/>, as game code that changes one thing does.</summary>
+        public void SetChangesOn(Skeleton skeleton, Figure shown)
+        {
+            if (TorsoRotation != shown.TorsoRotation) skeleton.FindBone("torso")!.Rotation = TorsoRotation;
+            if (HeadX != shown.HeadX) skeleton.FindBone("head")!.X = HeadX;
+            if (UpperScaleY != shown.UpperScaleY) skeleton.FindBone("upper")!.ScaleY = UpperScaleY;
+            if (LowerScaleX != shown.LowerScaleX) skeleton.FindBone("lower")!.ScaleX = LowerScaleX;
+            if (HandTargetX != shown.HandTargetX) skeleton.FindBone("hand target")!.X = HandTargetX;
+            if (HandTargetY != shown.HandTargetY) skeleton.FindBone("hand target")!.Y = HandTargetY;
+            if (AimMix != shown.AimMix) skeleton.FindConstraint("aim")!.Mix = AimMix;
+            if (BendPositive != shown.BendPositive) ((LimbConstraint)skeleton.FindConstraint("hand")!).BendPositive = BendPositive;
+        }
+
         /// <summary>Sets these values on a skeleton built from a figure, as game code does between updates.</summary>
         public void SetOn(Skeleton skeleton)
         {
@@ -62,18 +75,53 @@ public sealed class RigPoseUpdateTests
     [MemberData(nameof(SkeletonChanges))]
     public void ASkeletonPosedAgainShowsThePoseOfItsValues(string change, Figure changed)
     {
-        var skeleton = Start.Build();
-        skeleton.UpdateWorldTransform();
-
-        changed.SetOn(skeleton);
-        skeleton.UpdateWorldTransform();
-
-        var expected = changed.Build();
-        for (var i = 0; i < expected.Bones.Count; i++)
+        // every value written again, and only the changed ones
+        foreach (var writeAll in new[] { true, false })
         {
-            Assert.True(SameBits(expected.Bones[i].SkeletonMatrix, skeleton.Bones[i].SkeletonMatrix), $"{change}: {expected.Bones[i]}");
-            Assert.Equal(Bits(expected.Bones[i].AppliedRotation), Bits(skeleton.Bones[i].AppliedRotation));
+            var skeleton = Start.Build();
+            skeleton.UpdateWorldTransform();
+
+            if (writeAll) changed.SetOn(skeleton);
+            else changed.SetChangesOn(skeleton, Start);
+            skeleton.UpdateWorldTransform();
+
+            var expected = changed.Build();
+            for (var i = 0; i < expected.Bones.Count; i++)
+            {
+                Assert.True(SameBits(expected.Bones[i].SkeletonMatrix, skeleton.Bones[i].SkeletonMatrix), $"{change}, all written {writeAll}: {expected.Bones[i]}");
+                Assert.Equal(Bits(expected.Bones[i].AppliedRotation), Bits(skeleton.Bones[i].AppliedRotation));
+            }
         }
+    }
+
+    [Fact]
+    public void ASkeletonPosedThroughManyChangesAndBackShowsThePoseOfItsLastValues()
+    {
+        // few values for each input, so that earlier poses of bones and of their parents come round again
+        var random = new Random(1234);
+        var skeleton = Start.Build();
+        var figure = Start;
+        for (var step = 0; step < 300; step++)
+        {
+            var shown = figure;
+            figure = random.Next(6) switch
+            {
+                0 => figure with { TorsoRotation = Pick(90f, 75f, 120f) },
+                1 => figure with { HeadX = Pick(1.2f, 1.5f) },
+                2 => figure with { UpperScaleY = Pick(1f, -1f), LowerScaleX = Pick(1f, 0.5f) },
+                3 => figure with { HandTargetX = Pick(0.3f, 0.1f, -0.2f), HandTargetY = Pick(1.3f, 1.6f) },
+                4 => figure with { AimMix = Pick(0.5f, 1f, 0f), BendPositive = random.Next(2) == 0 },
+                _ => Start,
+            };
+            figure.SetChangesOn(skeleton, shown);
+            skeleton.UpdateWorldTransform();
+
+            var expected = figure.Build();
+            for (var i = 0; i < expected.Bones.Count; i++)
+                Assert.True(SameBits(expected.Bones[i].SkeletonMatrix, skeleton.Bones[i].SkeletonMatrix), $"step {step}, {figure}: {expected.Bones[i]}");
+        }
+
+        float Pick(params float[] values) => values[random.Next(values.Length)];
     }
 
     [Fact]

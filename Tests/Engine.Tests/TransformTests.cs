@@ -298,9 +298,7 @@ public sealed class TransformTests
         var z = 0f;
         for (var t = transform; t != null; t = t.Parent)
         {
-            var local = Matrix3x2.CreateScale(t.LocalScale.X, t.LocalScale.Y)
-                * Matrix3x2.CreateRotation(t.LocalRotation * MathF.PI / 180f)
-                * Matrix3x2.CreateTranslation(t.LocalPosition.X, t.LocalPosition.Y);
+            var local = LocalReference(t);
             matrix *= local;
             scale *= t.LocalScale;
             z += t.LocalPosition.Z;
@@ -312,8 +310,16 @@ public sealed class TransformTests
         return (new Vector3(matrix.Translation, z), rotation, matrix, scale);
     }
 
+    private static Matrix3x2 LocalReference(Transform t) =>
+        Matrix3x2.CreateScale(t.LocalScale.X, t.LocalScale.Y)
+        * Matrix3x2.CreateRotation(t.LocalRotation * MathF.PI / 180f)
+        * Matrix3x2.CreateTranslation(t.LocalPosition.X, t.LocalPosition.Y);
+
     private static void AssertMatchesReference(Transform transform)
     {
+        // the kept local matrix is, bit for bit, the one made from the local values now
+        var local = LocalReference(transform);
+        Assert.True(PoseMath.SameBits(local, transform.LocalMatrix), $"{transform.LocalMatrix} against {local}");
         var (position, rotation, matrix, scale) = Reference(transform);
         AssertClose(position, transform.Position);
         Assert.Equal(rotation, transform.Rotation, 1e-4f * (1 + MathF.Abs(rotation)));

@@ -11,7 +11,7 @@ namespace Engine.Tests;
 
 public sealed class TweenSequenceTests
 {
-    private sealed class Holder
+    public sealed class Holder
     {
         public float A;
         public float B;
@@ -243,5 +243,100 @@ public sealed class TweenSequenceTests
 
         Assert.Equal((1f, 2f, 1), (holder.A, holder.B, calls));
         Assert.True(sequence.AsTask().IsCompletedSuccessfully);
+    }
+
+    /// <summary>A timeline of a case, built alike for the sequence under test and for its witness.</summary>
+    public sealed record Timeline(string Name, Func<Action<string>, Holder, Sequence> Build, float[] Frames, Action<Sequence, int, Action<string>>? During = null)
+    {
+        public override string ToString() => Name;
+    }
+
+    private static float[] Repeat(float delta, int count) => Enumerable.Repeat(delta, count).ToArray();
+
+    public static TheoryData<Timeline> WaitingTimelines() => new()
+    {
+        new("an interval and a callback", (log, _) => Tween.Sequence().AppendInterval(0.5f).AppendCallback(() => log("end")), Repeat(1f / 60f, 40)),
+        new("a third of a second", (log, _) => Tween.Sequence().AppendInterval(1f / 3f).AppendCallback(() => log("end")), Repeat(1f / 60f, 25)),
+        new("callbacks inserted out of order, in tenths", (log, _) => Tween.Sequence()
+            .AppendInterval(1f).InsertCallback(0.7f, () => log("late")).InsertCallback(0.3f, () => log("early")).AppendCallback(() => log("end")),
+            Repeat(0.1f, 12)),
+        new("a delay before the interval", (log, _) => Tween.Sequence().AppendInterval(0.3f).AppendCallback(() => log("end")).SetDelay(0.2f),
+            Repeat(1f / 30f, 20)),
+        new("a tween after a wait", (log, holder) => Tween.Sequence()
+            .AppendInterval(0.25f).Append(Tween.To(() => holder.A, v => { holder.A = v; log($"a {BitConverter.SingleToInt32Bits(v)}"); }, 1f, 0.25f)),
+            Repeat(1f / 60f, 40)),
+        new("a first item a thousandth in", (log, _) => Tween.Sequence().InsertCallback(0.001f, () => log("soon")).AppendInterval(0.1f),
+            Repeat(1f / 60f, 10)),
+        new("loops of a wait", (log, _) => Tween.Sequence().AppendInterval(0.2f).AppendCallback(() => log("loop")).SetLoops(3), Repeat(1f / 60f, 45)),
+        // the second frame ends a quarter of a millionth short of the first loop's end, which counts as its end
+        new("a frame just short of a loop's end", (log, _) => Tween.Sequence().AppendInterval(1f).AppendCallback(() => log("loop")).SetLoops(2),
+            new[] { 0.5f, 0.5f - MathF.Pow(2, -22), 1f / 60f, 0.5f, 0.5f }),
+        // a short wait: a frame ending a millionth short of its end ends it
+        new("a short wait and a frame just short of its end", (log, _) => Tween.Sequence().AppendInterval(0.05f).AppendCallback(() => log("end")),
+            new[] { 0.025f, 0.0249993f, 1f / 60f }),
+        new("frames of no time and uneven ones", (log, _) => Tween.Sequence().AppendInterval(0.4f).AppendCallback(() => log("end")),
+            new[] { 0f, 0.1f, 0f, 0.13f, 0.07f, 0f, 0.0999f, 0.0002f, 0.05f, 0.05f }),
+        new("killed with completion while it waits", (log, _) => Tween.Sequence().AppendInterval(3f).AppendCallback(() => log("end")).OnKill(() => log("kill")),
+            Repeat(1f / 60f, 20), (sequence, frame, _) => { if (frame == 12) sequence.Kill(complete: true); }),
+        new("renewed with a shorter wait while it waits", (log, _) => Tween.Sequence().AppendInterval(3f).AppendCallback(() => log("old")),
+            Repeat(1f / 60f, 60), (sequence, frame, log) =>
+            {
+                if (frame != 10) return;
+                sequence.Kill();
+                sequence.Renew().AppendInterval(0.5f).InsertCallback(0.2f, () => log("new"));
+            }),
+    };
+
+    [Theory]
+    [MemberData(nameof(WaitingTimelines))]
+    public void AWaitingSequenceKeepsTheClockAndRunsWhatItReachesOnTheFrameThatEveryStepShownWould(Timeline timeline)
+    {
+        // the witness asks for a callback after every step shown, so each of its steps plays the whole timeline
+        using var engine = new TestEngine();
+        var logs = new[] { new List<string>(), new List<string>() };
+        var frame = 0;
+        var sequences = new Sequence[2];
+        var loggers = new Action<string>[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var log = logs[i];
+            loggers[i] = entry => log.Add($"{frame}: {entry}");
+            sequences[i] = timeline.Build(loggers[i], new Holder());
+        }
+
+        foreach (var delta in timeline.Frames)
+        {
+            for (var i = 0; i < 2; i++) timeline.During?.Invoke(sequences[i], frame, loggers[i]);
+            // set again each frame, as a renewed sequence forgets it
+            sequences[1].OnUpdate(() => { });
+            engine.Frame(delta);
+            frame++;
+            var (subject, witness) = (sequences[0], sequences[1]);
+            Assert.True(BitConverter.SingleToInt32Bits(witness.Elapsed) == BitConverter.SingleToInt32Bits(subject.Elapsed),
+                $"{timeline}, frame {frame}: {subject.Elapsed} against {witness.Elapsed}");
+            Assert.Equal((witness.IsComplete, witness.IsKilled), (subject.IsComplete, subject.IsKilled));
+        }
+        Assert.NotEmpty(logs[1]);
+        Assert.Equal(logs[1], logs[0]);
+    }
+
+    [Fact]
+    public void AnEaseOrAnUpdateCallbackGivenWhileASequenceWaitsTakesEffectFromTheNextStep()
+    {
+        using var engine = new TestEngine();
+        var reached = -1;
+        var updates = 0;
+        var frame = 0;
+        var eased = Tween.Sequence().AppendInterval(0.5f).InsertCallback(0.25f, () => reached = frame);
+        var watched = Tween.Sequence().AppendInterval(0.5f).AppendCallback(() => { });
+        for (frame = 1; frame <= 3; frame++) engine.Frame(1f / 60f);
+        eased.SetEase(Ease.OutQuad);
+        watched.OnUpdate(() => updates++);
+
+        for (frame = 4; frame <= 20; frame++) engine.Frame(1f / 60f);
+
+        // out-quad passes half of the timeline at 1 − √½ of it, in the ninth frame; linearly it would be the fifteenth
+        Assert.Equal(9, reached);
+        Assert.Equal(17, updates);
     }
 }

@@ -1,7 +1,5 @@
 using System;
-using System.Collections.Generic;
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -13,7 +11,10 @@ namespace Engine;
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
-    private readonly List<Particle> _particles = new();
+    // the particles out, in emission order: what ageing reads and writes, and what only drawing reads
+    private Motion[] _motion = new Motion[8];
+    private Look[] _look = new Look[8];
+    private int _count;
     private readonly Random _random = new(EngineHost.Current.NextEffectSeed());
     private PhysicsWorld2D? _physics;
     // the effect system of the engine while attached; listed in it while not known to be spent
@@ -74,9 +75,9 @@ public sealed class ParticleSystem : Renderer
     public bool IsEmitting => _emitting;
 
     /// <summary>Emitting, or particles still alive.</summary>
-    public bool IsPlaying => _emitting || _particles.Count > 0;
+    public bool IsPlaying => _emitting || _count > 0;
 
-    public int ParticleCount => _particles.Count;
+    public int ParticleCount => _count;
 
     /// <summary>Starts emitting from the beginning of the cycle; with children, those below it too.</summary>
     public void Play(bool withChildren = true)
@@ -94,39 +95,37 @@ public sealed class ParticleSystem : Renderer
     {
         _started = true;
         _emitting = false;
-        if (behavior == ParticleStopBehavior.StopEmittingAndClear) _particles.Clear();
+        if (behavior == ParticleStopBehavior.StopEmittingAndClear) _count = 0;
         if (withChildren) ForChildren(p => p.Stop(false, behavior));
     }
 
     /// <summary>Sends out a number of particles at once, emitting or not.</summary>
     public void Emit(int count)
     {
-        for (var i = 0; i < count && _particles.Count < MaxParticles; i++) Spawn();
-        if (_particles.Count > 0) EnsureListed();
+        for (var i = 0; i < count && _count < MaxParticles; i++) Spawn();
+        if (_count > 0) EnsureListed();
     }
 
-    public void Clear() => _particles.Clear();
+    public void Clear() => _count = 0;
 
     /// <summary>Advances by one frame's time; false once spent, leaving the effect system until it plays or emits again.</summary>
     internal bool Advance(float delta)
     {
         // most effects in a busy level are spent: nothing out and nothing to emit
-        if (_particles.Count == 0 && !_emitting)
+        if (_count == 0 && !_emitting)
         {
             _listed = false;
             return false;
         }
         var gravity = GravityModifier == 0f ? Vector2.Zero : (_physics ??= PhysicsWorld2D.Of(GameObject.Host)).Gravity * GravityModifier;
-        var count = _particles.Count;
-        var kept = Move(CollectionsMarshal.AsSpan(_particles), delta, gravity * delta);
-        if (kept < count) _particles.RemoveRange(kept, count - kept);
+        _count = Move(_motion.AsSpan(0, _count), _look.AsSpan(0, _count), delta, gravity * delta);
         if (!_emitting) return true;
         _time += delta;
         _emissionDebt += RateOverTime * delta;
         while (_emissionDebt >= 1f)
         {
             _emissionDebt -= 1f;
-            if (_particles.Count < MaxParticles) Spawn();
+            if (_count < MaxParticles) Spawn();
         }
         if (_time >= Duration)
         {
@@ -138,7 +137,8 @@ public sealed class ParticleSystem : Renderer
 
     public override void Draw(RenderContext context)
     {
-        if (_particles.Count == 0) return;
+        var count = _count;
+        if (count == 0) return;
         var worldSpace = SimulateInWorldSpace;
         var local = worldSpace ? Matrix3x2.Identity : Transform.LocalToWorld;
         var tint = Color;
@@ -146,14 +146,18 @@ public sealed class ParticleSystem : Renderer
         var sprite = Sprite;
         var backend = context.Backend;
         // round particles go to the backend all at once
-        var discs = sprite == null ? DiscBuffer.Holding(_particles.Count) : null;
+        var discs = sprite == null ? DiscBuffer.Holding(count) : null;
         var batched = 0;
-        foreach (var p in CollectionsMarshal.AsSpan(_particles))
+        var motion = _motion.AsSpan(0, count);
+        var looks = _look.AsSpan(0, count);
+        for (var i = 0; i < looks.Length; i++)
         {
-            var color = p.Color * tint;
-            if (overLifetime) color *= ColorOverLifetime.Evaluate(p.Lifetime <= 0 ? 1f : p.Age / p.Lifetime, p.Random);
-            var center = context.ToScreen(worldSpace ? p.Position : Vector2.Transform(p.Position, local));
-            var size = context.ToPixels(p.Size);
+            ref readonly var look = ref looks[i];
+            ref readonly var m = ref motion[i];
+            var color = look.Color * tint;
+            if (overLifetime) color *= ColorOverLifetime.Evaluate(m.Lifetime <= 0 ? 1f : m.Age / m.Lifetime, look.Random);
+            var center = context.ToScreen(worldSpace ? m.Position : Vector2.Transform(m.Position, local));
+            var size = context.ToPixels(look.Size);
             if (sprite != null)
             {
                 backend.DrawTexture(sprite.Texture, sprite.Region, center, new Vector2(size), new Vector2(0.5f), 0f, color);
@@ -203,15 +207,20 @@ public sealed class ParticleSystem : Renderer
             : origin + new Vector2(MathF.Cos(offsetAngle), MathF.Sin(offsetAngle)) * radius;
         if (!SimulateInWorldSpace) direction = Vector2.TransformNormal(direction, Transform.WorldToLocal);
         var cycle = Duration > 0 ? Math.Clamp(_time / Duration, 0f, 1f) : 0f;
-        _particles.Add(new Particle
+        // the draws keep their order: speed, lifetime, size, colour, then the particle's own random value
+        var velocity = direction * Pick(StartSpeed);
+        var lifetime = Pick(StartLifetime);
+        var size = Pick(StartSize);
+        var color = StartColor.Evaluate(cycle, Next(0f, 1f));
+        var random = Next(0f, 1f);
+        if (_count == _motion.Length)
         {
-            Position = start,
-            Velocity = direction * Pick(StartSpeed),
-            Lifetime = Pick(StartLifetime),
-            Size = Pick(StartSize),
-            Color = StartColor.Evaluate(cycle, Next(0f, 1f)),
-            Random = Next(0f, 1f),
-        });
+            Array.Resize(ref _motion, _count * 2);
+            Array.Resize(ref _look, _count * 2);
+        }
+        _motion[_count] = new Motion { Position = start, Velocity = velocity, Lifetime = lifetime };
+        _look[_count] = new Look { Size = size, Color = color, Random = random };
+        _count++;
     }
 
     /// <summary>The world position and up angle of the transform, read again only once its placement changed.</summary>
@@ -228,17 +237,21 @@ public sealed class ParticleSystem : Renderer
     }
 
     /// <summary>Ages and moves the particles, the living closing up in order over the dead; the number living.</summary>
-    private static int Move(Span<Particle> particles, float delta, Vector2 fall)
+    private static int Move(Span<Motion> motion, Span<Look> looks, float delta, Vector2 fall)
     {
         var kept = 0;
-        for (var i = 0; i < particles.Length; i++)
+        for (var i = 0; i < motion.Length; i++)
         {
-            ref var p = ref particles[i];
+            ref var p = ref motion[i];
             p.Age += delta;
             if (p.Age >= p.Lifetime) continue;
             p.Velocity += fall;
             p.Position += p.Velocity * delta;
-            if (kept != i) particles[kept] = p;
+            if (kept != i)
+            {
+                motion[kept] = p;
+                looks[kept] = looks[i];
+            }
             kept++;
         }
         return kept;
@@ -254,12 +267,18 @@ public sealed class ParticleSystem : Renderer
             if (child != this) action(child);
     }
 
-    private struct Particle
+    /// <summary>What ageing a particle reads and writes.</summary>
+    private struct Motion
     {
         public Vector2 Position;
         public Vector2 Velocity;
         public float Age;
         public float Lifetime;
+    }
+
+    /// <summary>What only drawing a particle reads.</summary>
+    private struct Look
+    {
         public float Size;
         public Color Color;
         public float Random;

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -10,7 +11,13 @@ namespace Engine;
 /// </summary>
 public sealed class TrailRenderer : Renderer, ITimedEffect
 {
-    private readonly List<(Vector2 Position, float Age)> _points = new();
+    // frame times a drawing catches the points' ages up with, at the latest after this many frames
+    private const int MaxUnaged = 16;
+
+    private readonly List<Point> _points = new();
+    // frame times not yet added to the ages, oldest first; each point adds them in turn from its own mark on, so its
+    // age is the same sum as if it were added to every frame
+    private readonly List<float> _unaged = new();
 
     /// <summary>Seconds a point lives.</summary>
     public float Time { get; set; } = 0.5f;
@@ -33,24 +40,34 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
     public int PointCount => _points.Count;
 
     /// <summary>Forgets every point.</summary>
-    public void Clear() => _points.Clear();
+    public void Clear()
+    {
+        _points.Clear();
+        _unaged.Clear();
+    }
 
     void ITimedEffect.Advance(float delta)
     {
-        foreach (ref var point in CollectionsMarshal.AsSpan(_points)) point.Age += delta;
+        _unaged.Add(delta);
+        var points = CollectionsMarshal.AsSpan(_points);
+        var unaged = CollectionsMarshal.AsSpan(_unaged);
         var expired = 0;
-        while (expired < _points.Count && _points[expired].Age > Time) expired++;
+        while (expired < points.Length && points[expired].AgeWith(unaged) > Time) expired++;
         if (expired > 0) _points.RemoveRange(0, expired);
+        if (_points.Count == 0) _unaged.Clear();
+        else if (_unaged.Count >= MaxUnaged) CatchUp();
         if (!Emitting) return;
         var world = Transform.LocalToWorld;
         var position = new Vector2(world.M31, world.M32);
-        if (_points.Count == 0 || Vector2.Distance(_points[^1].Position, position) >= MinVertexDistance) _points.Add((position, 0f));
+        if (_points.Count == 0 || Vector2.Distance(_points[^1].Position, position) >= MinVertexDistance)
+            _points.Add(new Point(position, 0f, _unaged.Count));
     }
 
     public override void Draw(RenderContext context)
     {
         var points = CollectionsMarshal.AsSpan(_points);
         if (points.Length == 0) return;
+        var unaged = CollectionsMarshal.AsSpan(_unaged);
         var world = Transform.LocalToWorld;
         var previous = context.ToScreen(Emitting ? new Vector2(world.M31, world.M32) : points[^1].Position);
         var time = Time;
@@ -59,12 +76,15 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
         var backend = context.Backend;
         for (var i = points.Length - 1; i >= 0; i--)
         {
-            var point = context.ToScreen(points[i].Position);
-            var t = time <= 0 ? 1f : System.Math.Clamp(points[i].Age / time, 0f, 1f);
+            ref var at = ref points[i];
+            at = at.CaughtUp(unaged);
+            var point = context.ToScreen(at.Position);
+            var t = time <= 0 ? 1f : System.Math.Clamp(at.Age / time, 0f, 1f);
             var width = context.ToPixels(startWidth + (endWidth - startWidth) * t);
             if (point != previous && width > 0) backend.DrawLine(previous, point, width, Color.Lerp(startColor, endColor, t));
             previous = point;
         }
+        _unaged.Clear();
     }
 
     internal override void Attach()
@@ -77,5 +97,26 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
     {
         base.Detach();
         GameObject.Host.GetSystem<EffectSystem>().Remove(this);
+    }
+
+    /// <summary>Adds the frame times not yet added to every point's age.</summary>
+    private void CatchUp()
+    {
+        var unaged = CollectionsMarshal.AsSpan(_unaged);
+        foreach (ref var point in CollectionsMarshal.AsSpan(_points)) point = point.CaughtUp(unaged);
+        _unaged.Clear();
+    }
+
+    /// <summary>A recorded place and its age, without the frame times from <see cref="Unaged"/> on.</summary>
+    private readonly record struct Point(Vector2 Position, float Age, int Unaged)
+    {
+        public float AgeWith(ReadOnlySpan<float> unaged)
+        {
+            var age = Age;
+            for (var i = Unaged; i < unaged.Length; i++) age += unaged[i];
+            return age;
+        }
+
+        public Point CaughtUp(ReadOnlySpan<float> unaged) => new(Position, AgeWith(unaged), 0);
     }
 }

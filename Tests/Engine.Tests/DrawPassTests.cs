@@ -467,4 +467,77 @@ public sealed class DrawPassTests
         engine.Frame();
         Assert.Equal((second + " " + second).Split(' '), backend.Calls);
     }
+    /// <summary>Keeps the colour of every line drawn in a frame.</summary>
+    private sealed class LineRecorder : CallRecorder, IRenderBackend
+    {
+        public List<Color> Lines { get; } = new();
+
+        void IRenderBackend.BeginFrame(Color clear) => Lines.Clear();
+
+        void IRenderBackend.DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Lines.Add(color);
+    }
+
+    public static IEnumerable<object[]> TrailRuns() => new[]
+    {
+        // frames drawn: every one, every third, none for long stretches; frames emitting: all, or with a pause
+        new object[] { 1, 0, 0 },
+        new object[] { 3, 0, 0 },
+        new object[] { 1, 40, 0 },
+        new object[] { 5, 35, 0 },
+        new object[] { 1, 0, 25 },
+        new object[] { 2, 45, 30 },
+    };
+
+    /// <summary>
+    /// Each drawn line of a trail takes its colour from its point's age: the sum, in frame order, of the uneven frame
+    /// times since the point was recorded, exactly as if every point were aged every frame, however seldom it is drawn.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TrailRuns))]
+    public void TrailAgesItsPointsByTheFrameTimesInTurnWhetherDrawnOrNot(int drawEvery, int hiddenFrom, int pausedFrom)
+    {
+        var engine = new TestEngine();
+        using var _ = engine;
+        var backend = new LineRecorder();
+        engine.Host.Renderer = backend;
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 50;
+        var trail = new GameObject("Trail").AddComponent<TrailRenderer>();
+        trail.Time = 0.3f;
+        trail.StartWidth = 1f;
+        trail.EndWidth = 0.5f;
+        // from clear to white, a line's colour is its point's share of the trail's time
+        trail.Color = Color.Clear;
+        trail.EndColor = Color.White;
+        var random = new Random(drawEvery * 100 + hiddenFrom + pausedFrom);
+        var model = new List<(Vector2 Position, float Age)>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var delta = 0.004f + (float)random.NextDouble() * 0.04f;
+            var position = new Vector2(-40 + frame * 0.37f, MathF.Sin(frame * 0.3f) * 5);
+            var emitting = pausedFrom == 0 || frame < pausedFrom || frame >= pausedFrom + 20;
+            var drawn = frame % drawEvery == 0 && (hiddenFrom == 0 || frame < hiddenFrom || frame >= hiddenFrom + 30);
+            trail.Transform.LocalPosition = new Vector3(position, 0);
+            trail.Emitting = emitting;
+            camera.Enabled = drawn;
+            backend.Lines.Clear();
+            engine.Frame(delta);
+
+            for (var i = 0; i < model.Count; i++) model[i] = (model[i].Position, model[i].Age + delta);
+            while (model.Count > 0 && model[0].Age > trail.Time) model.RemoveAt(0);
+            if (emitting && (model.Count == 0 || Vector2.Distance(model[^1].Position, position) >= trail.MinVertexDistance)) model.Add((position, 0f));
+            Assert.Equal(model.Count, trail.PointCount);
+            if (!drawn) continue;
+            var expected = new List<Color>();
+            var previous = emitting || model.Count == 0 ? position : model[^1].Position;
+            for (var i = model.Count - 1; i >= 0; i--)
+            {
+                var t = Math.Clamp(model[i].Age / trail.Time, 0f, 1f);
+                if (model[i].Position != previous) expected.Add(new Color(t, t, t, t));
+                previous = model[i].Position;
+            }
+            Assert.True(expected.Count > 0 || model.Count < 2, $"frame {frame} draws no lines");
+            Assert.Equal(expected, backend.Lines);
+        }
+    }
 }

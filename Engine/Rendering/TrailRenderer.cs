@@ -14,7 +14,9 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
     // frame times a drawing catches the points' ages up with, at the latest after this many frames
     private const int MaxUnaged = 16;
 
+    // the points from _first on, oldest first; the expired before it are dropped once they are as many as the rest
     private readonly List<Point> _points = new();
+    private int _first;
     // frame times not yet added to the ages, oldest first; each point adds them in turn from its own mark on, so its
     // age is the same sum as if it were added to every frame
     private readonly List<float> _unaged = new();
@@ -37,25 +39,34 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
     /// <summary>Whether new points are recorded; the ones recorded still fade out when off.</summary>
     public bool Emitting { get; set; } = true;
 
-    public int PointCount => _points.Count;
+    public int PointCount => _points.Count - _first;
 
     /// <summary>Forgets every point.</summary>
     public void Clear()
     {
         _points.Clear();
+        _first = 0;
         _unaged.Clear();
     }
 
     void ITimedEffect.Advance(float delta)
     {
         _unaged.Add(delta);
-        var points = CollectionsMarshal.AsSpan(_points);
+        var points = Points();
         var unaged = CollectionsMarshal.AsSpan(_unaged);
         var expired = 0;
         while (expired < points.Length && points[expired].AgeWith(unaged) > Time) expired++;
-        if (expired > 0) _points.RemoveRange(0, expired);
-        if (_points.Count == 0) _unaged.Clear();
-        else if (_unaged.Count >= MaxUnaged) CatchUp();
+        _first += expired;
+        if (_first == _points.Count) Clear();
+        else
+        {
+            if (_first * 2 >= _points.Count)
+            {
+                _points.RemoveRange(0, _first);
+                _first = 0;
+            }
+            if (_unaged.Count >= MaxUnaged) CatchUp();
+        }
         if (!Emitting) return;
         var world = Transform.LocalToWorld;
         var position = new Vector2(world.M31, world.M32);
@@ -65,7 +76,7 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
 
     public override void Draw(RenderContext context)
     {
-        var points = CollectionsMarshal.AsSpan(_points);
+        var points = Points();
         if (points.Length == 0) return;
         var unaged = CollectionsMarshal.AsSpan(_unaged);
         var world = Transform.LocalToWorld;
@@ -99,11 +110,13 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
         GameObject.Host.GetSystem<EffectSystem>().Remove(this);
     }
 
+    private Span<Point> Points() => CollectionsMarshal.AsSpan(_points)[_first..];
+
     /// <summary>Adds the frame times not yet added to every point's age.</summary>
     private void CatchUp()
     {
         var unaged = CollectionsMarshal.AsSpan(_unaged);
-        foreach (ref var point in CollectionsMarshal.AsSpan(_points)) point = point.CaughtUp(unaged);
+        foreach (ref var point in Points()) point = point.CaughtUp(unaged);
         _unaged.Clear();
     }
 

@@ -45,6 +45,9 @@ public sealed class ParticleAdvanceTests
         public IReadOnlyList<Vector2> Drawn => _circles.Centres.Select(c => new Vector2(
             Camera.ScreenToWorldPoint(new Vector3(c, 0)).X, Camera.ScreenToWorldPoint(new Vector3(c, 0)).Y)).ToList();
 
+        /// <summary>Sizes, in world units at one pixel a unit, and colours of the particles drawn in the last frame.</summary>
+        public IReadOnlyList<(float Size, Color Color)> Looks => _circles.Looks.Select(l => (l.Radius * 2, l.Color)).ToList();
+
         public void Frames(int count) => Engine.Frames(count, Step);
 
         /// <summary>Runs a frame for each count and checks the particles out after it.</summary>
@@ -61,8 +64,10 @@ public sealed class ParticleAdvanceTests
     }
 
     /// <summary>A particle as the plain model sees it: born at a place with the system's start speed straight up.</summary>
-    private sealed class Model(Vector2 position, float lifetime)
+    private sealed class Model(Vector2 position, float lifetime, float size = 0f, Color color = default)
     {
+        public (float Size, Color Color) Look => (size, color);
+
         private static readonly Vector2 Fall = Gravity * 0.5f * Step;
 
         public Vector2 Position { get; private set; } = position;
@@ -82,6 +87,7 @@ public sealed class ParticleAdvanceTests
         }
     }
 
+    /// <summary>Each particle also keeps its own size and colour, however the living close up over the dead.</summary>
     [Fact]
     public void ParticlesFallByPlainStepsAndTheLivingKeepTheirOrderAsOthersAgeOut()
     {
@@ -93,9 +99,12 @@ public sealed class ParticleAdvanceTests
         {
             var at = new Vector2(i * 3 - 8, 10);
             scene.Effect.Transform.LocalPosition = new Vector3(at, 0);
+            var (size, color) = (0.5f + i, new Color(i / 8f, 1f - i / 8f, 0.5f));
             scene.Effect.StartLifetime = lifetimes[i];
+            scene.Effect.StartSize = size;
+            scene.Effect.StartColor = new ParticleColor(color);
             scene.Effect.Emit(1);
-            models.Add(new Model(at, lifetimes[i]));
+            models.Add(new Model(at, lifetimes[i], size, color));
             scene.Frames(1);
             foreach (var model in models) model.Advance();
         }
@@ -107,6 +116,7 @@ public sealed class ParticleAdvanceTests
             var drawn = scene.Drawn;
             Assert.Equal(living.Count, drawn.Count);
             for (var i = 0; i < living.Count; i++) Near(living[i].Position, drawn[i]);
+            Assert.Equal(living.Select(m => m.Look), scene.Looks);
             scene.Frames(1);
             foreach (var model in models) model.Advance();
         }
@@ -232,9 +242,18 @@ public sealed class ParticleAdvanceTests
         public List<Vector2> Centres { get; } = new();
         public int Width => 100;
         public int Height => 100;
-        public void BeginFrame(Color clear) => Centres.Clear();
+        public void BeginFrame(Color clear)
+        {
+            Centres.Clear();
+            Looks.Clear();
+        }
         public void EndFrame() { }
-        public void DrawCircle(Vector2 center, float radius, Color color) => Centres.Add(center);
+        public List<(float Radius, Color Color)> Looks { get; } = new();
+        public void DrawCircle(Vector2 center, float radius, Color color)
+        {
+            Centres.Add(center);
+            Looks.Add((radius, color));
+        }
         public void DrawRectangle(Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color color) { }
         public void DrawRectangleOutline(Rect rect, float thickness, Color color) { }
         public void DrawRoundedRectangle(Rect rect, float radius, Color color) { }

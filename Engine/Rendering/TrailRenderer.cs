@@ -11,15 +11,9 @@ namespace Engine;
 /// </summary>
 public sealed class TrailRenderer : Renderer, ITimedEffect
 {
-    // frame times a drawing catches the points' ages up with, at the latest after this many frames
-    private const int MaxUnaged = 16;
-
     // the points from _first on, oldest first; the expired before it are dropped once they are as many as the rest
-    private readonly List<Point> _points = new();
+    private readonly List<(Vector2 Position, float Age)> _points = new();
     private int _first;
-    // frame times not yet added to the ages, oldest first; each point adds them in turn from its own mark on, so its
-    // age is the same sum as if it were added to every frame
-    private readonly List<float> _unaged = new();
 
     /// <summary>Seconds a point lives.</summary>
     public float Time { get; set; } = 0.5f;
@@ -46,39 +40,31 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
     {
         _points.Clear();
         _first = 0;
-        _unaged.Clear();
     }
 
     void ITimedEffect.Advance(float delta)
     {
-        _unaged.Add(delta);
         var points = Points();
-        var unaged = CollectionsMarshal.AsSpan(_unaged);
+        foreach (ref var point in points) point.Age += delta;
         var expired = 0;
-        while (expired < points.Length && points[expired].AgeWith(unaged) > Time) expired++;
+        while (expired < points.Length && points[expired].Age > Time) expired++;
         _first += expired;
         if (_first == _points.Count) Clear();
-        else
+        else if (_first * 2 >= _points.Count)
         {
-            if (_first * 2 >= _points.Count)
-            {
-                _points.RemoveRange(0, _first);
-                _first = 0;
-            }
-            if (_unaged.Count >= MaxUnaged) CatchUp();
+            _points.RemoveRange(0, _first);
+            _first = 0;
         }
         if (!Emitting) return;
         var world = Transform.LocalToWorld;
         var position = new Vector2(world.M31, world.M32);
-        if (_points.Count == 0 || Vector2.Distance(_points[^1].Position, position) >= MinVertexDistance)
-            _points.Add(new Point(position, 0f, _unaged.Count));
+        if (_points.Count == 0 || Vector2.Distance(_points[^1].Position, position) >= MinVertexDistance) _points.Add((position, 0f));
     }
 
     public override void Draw(RenderContext context)
     {
         var points = Points();
         if (points.Length == 0) return;
-        var unaged = CollectionsMarshal.AsSpan(_unaged);
         var world = Transform.LocalToWorld;
         var previous = context.ToScreen(Emitting ? new Vector2(world.M31, world.M32) : points[^1].Position);
         var time = Time;
@@ -87,15 +73,12 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
         var backend = context.Backend;
         for (var i = points.Length - 1; i >= 0; i--)
         {
-            ref var at = ref points[i];
-            at = at.CaughtUp(unaged);
-            var point = context.ToScreen(at.Position);
-            var t = time <= 0 ? 1f : System.Math.Clamp(at.Age / time, 0f, 1f);
+            var point = context.ToScreen(points[i].Position);
+            var t = time <= 0 ? 1f : System.Math.Clamp(points[i].Age / time, 0f, 1f);
             var width = context.ToPixels(startWidth + (endWidth - startWidth) * t);
             if (point != previous && width > 0) backend.DrawLine(previous, point, width, Color.Lerp(startColor, endColor, t));
             previous = point;
         }
-        _unaged.Clear();
     }
 
     internal override void Attach()
@@ -110,26 +93,5 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
         GameObject.Host.GetSystem<EffectSystem>().Remove(this);
     }
 
-    private Span<Point> Points() => CollectionsMarshal.AsSpan(_points)[_first..];
-
-    /// <summary>Adds the frame times not yet added to every point's age.</summary>
-    private void CatchUp()
-    {
-        var unaged = CollectionsMarshal.AsSpan(_unaged);
-        foreach (ref var point in Points()) point = point.CaughtUp(unaged);
-        _unaged.Clear();
-    }
-
-    /// <summary>A recorded place and its age, without the frame times from <see cref="Unaged"/> on.</summary>
-    private readonly record struct Point(Vector2 Position, float Age, int Unaged)
-    {
-        public float AgeWith(ReadOnlySpan<float> unaged)
-        {
-            var age = Age;
-            for (var i = Unaged; i < unaged.Length; i++) age += unaged[i];
-            return age;
-        }
-
-        public Point CaughtUp(ReadOnlySpan<float> unaged) => new(Position, AgeWith(unaged), 0);
-    }
+    private Span<(Vector2 Position, float Age)> Points() => CollectionsMarshal.AsSpan(_points)[_first..];
 }

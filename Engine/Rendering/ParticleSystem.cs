@@ -24,11 +24,8 @@ public sealed class ParticleSystem : Renderer
     private float _emissionDebt;
     private bool _emitting;
     private bool _started;
-    // the placement particles were last sent out from, and the position and angle read from it
-    private Matrix3x2 _spawnWorld;
-    private Vector2 _spawnPosition;
-    private float _spawnUp;
-    private bool _spawnKnown;
+    // the position and up angle particles were last sent out from, read again only once the placement changed
+    private PoseReading _spawnPose;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 5f;
@@ -193,7 +190,7 @@ public sealed class ParticleSystem : Renderer
 
     private void Spawn()
     {
-        var (position, up) = SpawnPose();
+        var (position, up) = _spawnPose.Of(Transform);
         var half = ShapeAngle / PoseMath.DegreesPerRadian;
         // the angle goes to degrees and back as it always did, keeping its rounding
         var angle = (up * PoseMath.DegreesPerRadian / PoseMath.DegreesPerRadian) + Next(-half, half);
@@ -221,19 +218,6 @@ public sealed class ParticleSystem : Renderer
         _motion[_count] = new Motion { Position = start, Velocity = velocity, Lifetime = lifetime };
         _look[_count] = new Look { Size = size, Color = color, Random = random };
         _count++;
-    }
-
-    /// <summary>The world position and up angle of the transform, read again only once its placement changed.</summary>
-    private (Vector2 Position, float Up) SpawnPose()
-    {
-        var world = Transform.LocalToWorld;
-        if (!_spawnKnown || !PoseMath.SameBits(world, _spawnWorld))
-        {
-            (_spawnPosition, _spawnUp) = PoseMath.Read(world);
-            _spawnWorld = world;
-            _spawnKnown = true;
-        }
-        return (_spawnPosition, _spawnUp);
     }
 
     /// <summary>Ages and moves the particles, the living closing up in order over the dead; the number living.</summary>

@@ -22,8 +22,6 @@ public sealed class Sequence : Tween
     private double _lastStart;
     private double _position = -1;
     private bool _sorted;
-    // the earliest start of an item once sorted: a move forwards that stays before it reaches nothing
-    private double _firstStart;
 
     internal Sequence() : base(Ease.Linear) { }
 
@@ -130,9 +128,9 @@ public sealed class Sequence : Tween
         if (!_sorted)
         {
             _items.Sort((a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Order.CompareTo(b.Order));
-            _firstStart = _items.Count > 0 ? _items[0].Start : double.PositiveInfinity;
+            var firstStart = _items.Count > 0 ? _items[0].Start : double.PositiveInfinity;
             // the fraction of a loop rounds to a float; well short of the first start no rounding reaches it
-            SetIdleSpan(Ease == Ease.Linear && _end > 0 ? _firstStart * (1 - IdleMargin) : double.NegativeInfinity);
+            SetIdleSpan(Ease == Ease.Linear && _end > 0 ? firstStart * (1 - IdleMargin) : double.NegativeInfinity);
             _sorted = true;
         }
         MoveTo(fraction * _end);
@@ -194,7 +192,6 @@ public sealed class Sequence : Tween
     {
         var from = _position;
         _position = to;
-        if (to >= from && to < _firstStart) return;
         // a started sequence cannot change, so its items stay in place while it plays
         var items = CollectionsMarshal.AsSpan(_items);
         if (to >= from)

@@ -125,16 +125,6 @@ public sealed class Scheduler : EntityComponent
             var entry = _entries.EntryAt(slot);
             if (entry == null) continue;
             var key = _entries.KeyAt(slot);
-            // the one-shot timers are most of the table: called directly, not through the interface
-            if (entry is OnceEntry once)
-            {
-                once.AddDelta(delta);
-                while (once.ProcessUpdate() && !once.IsExpired && !_toBeRemovedEntries.Contains(key))
-                {
-                }
-                if (once.IsExpired) _expiredEntries.Add(key);
-                continue;
-            }
             entry.AddDelta(delta);
             while (entry.ProcessUpdate() && !entry.IsExpired && !_toBeRemovedEntries.Contains(key))
             {

@@ -8,14 +8,9 @@ namespace Benchmarks;
 /// nothing, beside its peer, the world step. Each measured draw follows a whole frame run undrawn, so the renderers'
 /// memos meet poses as they change in play; each measured step follows the rest of a frame, as in the level frame
 /// benchmark. The ratio gives the draw's share of a step.
-/// Both cases run in this one process, as in the other level benchmarks.
 /// </summary>
-[InProcess]
+[LevelJob]
 [MemoryDiagnoser]
-[InvocationCount(1)]
-[GcForce(false)]
-[WarmupCount(30)]
-[IterationCount(300)]
 public class LevelDrawBenchmarks
 {
     private readonly SubmittingBackend _backend = new();

@@ -12,14 +12,9 @@ namespace Benchmarks;
 /// before a step — so neither starts on memory the benchmark's own bookkeeping has just displaced. Both cases run in
 /// this one process, and a column also gives the world step timed inside each measured frame, so that the frame ÷
 /// step ratio can be read frame by frame as well.
-/// No full collection is forced between operations: it would leave nothing in the caches, which no step in play meets.
 /// </summary>
-[InProcess]
+[LevelJob]
 [MemoryDiagnoser]
-[InvocationCount(1)]
-[GcForce(false)]
-[WarmupCount(30)]
-[IterationCount(300)]
 [Config(typeof(Config))]
 public class LevelStepBenchmarks
 {

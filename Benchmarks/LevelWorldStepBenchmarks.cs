@@ -16,16 +16,9 @@ namespace Benchmarks;
 /// measured after the rest of a frame, as the world step is. Columns split each step's bytes into ours and the
 /// library's and give the library's own timer for its step, in the level and in the copy, with the contacts each
 /// held going in: means over every iteration, where Allocated, with one operation an iteration, is one step's.
-/// No full collection is forced between operations: it would leave nothing in the caches, which no step in play meets.
-/// Both cases run in this one process: the same live step, timed by the library's own timer, reads up to a quarter
-/// apart between processes of their own, more than the difference measured here.
 /// </summary>
-[InProcess]
+[LevelJob]
 [MemoryDiagnoser]
-[InvocationCount(1)]
-[GcForce(false)]
-[WarmupCount(30)]
-[IterationCount(300)]
 [Config(typeof(Config))]
 public class LevelWorldStepBenchmarks
 {

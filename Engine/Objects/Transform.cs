@@ -20,13 +20,18 @@ public class Transform : Component
     private bool _worldStale = true;
     private bool _inverseStale = true;
     private bool _localStale = true;
+    private bool _turnStale = true;
     private Matrix3x2 _localMatrix;
+    // the local scale, then rotation: kept while only the position moves
+    private Matrix3x2 _localTurn;
     private Matrix3x2 _localToWorld;
     private Matrix3x2 _worldToLocal;
     private Vector3 _position;
     private float _rotation;
     private Vector3 _lossyScale;
     private bool _mirrored;
+    // renderers keeping what they worked out from the world values, told when those go stale
+    private Renderer? _placementKeepers;
 
     internal override bool WantsUpdate => false;
 
@@ -60,13 +65,13 @@ public class Transform : Component
     public float LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; PlacementChanged(); }
+        set { _localRotation = value; _turnStale = true; PlacementChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; PlacementChanged(); }
+        set { _localScale = value; _turnStale = true; PlacementChanged(); }
     }
 
     /// <summary>Maps local points to the parent's space; kept until a local value is written.</summary>
@@ -76,9 +81,12 @@ public class Transform : Component
         {
             if (_localStale)
             {
-                _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                    * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
-                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+                if (_turnStale)
+                {
+                    _localTurn = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f);
+                    _turnStale = false;
+                }
+                _localMatrix = _localTurn * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
                 _localStale = false;
             }
             return _localMatrix;
@@ -215,6 +223,7 @@ public class Transform : Component
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
             _localStale = true;
+            _turnStale = true;
             MarkWorldStale();
             Rotation = rotation;
             Position = position;
@@ -265,6 +274,30 @@ public class Transform : Component
         MarkWorldStale();
     }
 
+    /// <summary>
+    /// Tells a renderer from now on when the world values go stale, by a change here or above, by clearing its
+    /// <see cref="Renderer.PlacementKept"/>: until then what it worked out from them still holds.
+    /// </summary>
+    internal void AddPlacementKeeper(Renderer renderer)
+    {
+        renderer.PlacementKept = false;
+        renderer.NextPlacementKeeper = _placementKeepers;
+        _placementKeepers = renderer;
+    }
+
+    internal void RemovePlacementKeeper(Renderer renderer)
+    {
+        renderer.PlacementKept = false;
+        if (_placementKeepers == renderer) _placementKeepers = renderer.NextPlacementKeeper;
+        else
+        {
+            var before = _placementKeepers;
+            while (before != null && before.NextPlacementKeeper != renderer) before = before.NextPlacementKeeper;
+            if (before != null) before.NextPlacementKeeper = renderer.NextPlacementKeeper;
+        }
+        renderer.NextPlacementKeeper = null;
+    }
+
     private void PlacementChanged()
     {
         _localStale = true;
@@ -277,6 +310,7 @@ public class Transform : Component
         _inverseStale = true;
         if (_worldStale) return;
         _worldStale = true;
+        for (var keeper = _placementKeepers; keeper != null; keeper = keeper.NextPlacementKeeper) keeper.PlacementKept = false;
         var children = CollectionsMarshal.AsSpan(_children);
         for (var i = 0; i < children.Length; i++) children[i].MarkWorldStale();
     }

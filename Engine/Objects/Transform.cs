@@ -21,6 +21,8 @@ public class Transform : Component
     private bool _inverseStale = true;
     private bool _localStale = true;
     private bool _turnStale = true;
+    // the world position, rotation, scale and mirroring, behind the world matrix until asked for
+    private bool _detailsStale = true;
     private Matrix3x2 _localMatrix;
     // the local scale, then rotation: kept while only the position moves
     private Matrix3x2 _localTurn;
@@ -121,7 +123,7 @@ public class Transform : Component
     {
         get
         {
-            UpdateWorld();
+            UpdateDetails();
             return _position;
         }
         set
@@ -140,7 +142,7 @@ public class Transform : Component
     {
         get
         {
-            UpdateWorld();
+            UpdateDetails();
             return _rotation;
         }
         set
@@ -156,7 +158,7 @@ public class Transform : Component
     {
         get
         {
-            UpdateWorld();
+            UpdateDetails();
             return _mirrored;
         }
     }
@@ -168,7 +170,7 @@ public class Transform : Component
     {
         get
         {
-            UpdateWorld();
+            UpdateDetails();
             return _lossyScale;
         }
     }
@@ -315,16 +317,29 @@ public class Transform : Component
         for (var i = 0; i < children.Length; i++) children[i].MarkWorldStale();
     }
 
-    /// <summary>Makes the world values current, from the nearest current parent down.</summary>
+    /// <summary>Makes the world matrix current, from the nearest current parent down.</summary>
     private void UpdateWorld()
     {
         if (!_worldStale) return;
         var parent = Parent;
         if (parent is { _worldStale: true }) parent.UpdateWorld();
         var local = LocalMatrix;
+        _localToWorld = parent == null ? local : local * parent._localToWorld;
+        _worldStale = false;
+        _detailsStale = true;
+    }
+
+    /// <summary>
+    /// Makes the world position, rotation, scale and mirroring current: worked out only when asked for, as a drawing
+    /// needs the matrix alone, from the parent's as they stand with the matrix.
+    /// </summary>
+    private void UpdateDetails()
+    {
+        UpdateWorld();
+        if (!_detailsStale) return;
+        var parent = Parent;
         if (parent == null)
         {
-            _localToWorld = local;
             _position = _localPosition;
             _rotation = _localRotation;
             _lossyScale = _localScale;
@@ -332,14 +347,14 @@ public class Transform : Component
         }
         else
         {
-            _localToWorld = local * parent._localToWorld;
+            parent.UpdateDetails();
             var p = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), parent._localToWorld);
             _position = new Vector3(p, _localPosition.Z + parent._position.Z);
             _rotation = parent._rotation + (parent._mirrored ? -_localRotation : _localRotation);
             _lossyScale = _localScale * parent._lossyScale;
             _mirrored = parent._mirrored ^ MirrorsLocally;
         }
-        _worldStale = false;
+        _detailsStale = false;
     }
 
     private static float Divide(float a, float b) => b == 0 ? a : a / b;

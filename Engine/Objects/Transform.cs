@@ -20,13 +20,20 @@ public class Transform : Component
     private bool _worldStale = true;
     private bool _inverseStale = true;
     private bool _localStale = true;
+    private bool _turnStale = true;
+    // the world position, rotation, scale and mirroring, behind the world matrix until asked for
+    private bool _detailsStale = true;
     private Matrix3x2 _localMatrix;
+    // the local scale, then rotation: kept while only the position moves
+    private Matrix3x2 _localTurn;
     private Matrix3x2 _localToWorld;
     private Matrix3x2 _worldToLocal;
     private Vector3 _position;
     private float _rotation;
     private Vector3 _lossyScale;
     private bool _mirrored;
+    // renderers keeping what they worked out from the world values, told when those go stale
+    private Renderer? _placementKeepers;
 
     internal override bool WantsUpdate => false;
 
@@ -60,13 +67,13 @@ public class Transform : Component
     public float LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; PlacementChanged(); }
+        set { _localRotation = value; _turnStale = true; PlacementChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; PlacementChanged(); }
+        set { _localScale = value; _turnStale = true; PlacementChanged(); }
     }
 
     /// <summary>Maps local points to the parent's space; kept until a local value is written.</summary>
@@ -76,9 +83,12 @@ public class Transform : Component
         {
             if (_localStale)
             {
-                _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                    * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
-                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+                if (_turnStale)
+                {
+                    _localTurn = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f);
+                    _turnStale = false;
+                }
+                _localMatrix = _localTurn * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
                 _localStale = false;
             }
             return _localMatrix;
@@ -113,7 +123,7 @@ public class Transform : Component
     {
         get
         {
-            UpdateWorld();
+            UpdateDetails();
             return _position;
         }
         set
@@ -132,7 +142,7 @@ public class Transform : Component
     {
         get
         {
-            UpdateWorld();
+            UpdateDetails();
             return _rotation;
         }
         set
@@ -148,7 +158,7 @@ public class Transform : Component
     {
         get
         {
-            UpdateWorld();
+            UpdateDetails();
             return _mirrored;
         }
     }
@@ -160,7 +170,7 @@ public class Transform : Component
     {
         get
         {
-            UpdateWorld();
+            UpdateDetails();
             return _lossyScale;
         }
     }
@@ -215,6 +225,7 @@ public class Transform : Component
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
             _localStale = true;
+            _turnStale = true;
             MarkWorldStale();
             Rotation = rotation;
             Position = position;
@@ -265,6 +276,30 @@ public class Transform : Component
         MarkWorldStale();
     }
 
+    /// <summary>
+    /// Tells a renderer from now on when the world values go stale, by a change here or above, by clearing its
+    /// <see cref="Renderer.PlacementKept"/>: until then what it worked out from them still holds.
+    /// </summary>
+    internal void AddPlacementKeeper(Renderer renderer)
+    {
+        renderer.PlacementKept = false;
+        renderer.NextPlacementKeeper = _placementKeepers;
+        _placementKeepers = renderer;
+    }
+
+    internal void RemovePlacementKeeper(Renderer renderer)
+    {
+        renderer.PlacementKept = false;
+        if (_placementKeepers == renderer) _placementKeepers = renderer.NextPlacementKeeper;
+        else
+        {
+            var before = _placementKeepers;
+            while (before != null && before.NextPlacementKeeper != renderer) before = before.NextPlacementKeeper;
+            if (before != null) before.NextPlacementKeeper = renderer.NextPlacementKeeper;
+        }
+        renderer.NextPlacementKeeper = null;
+    }
+
     private void PlacementChanged()
     {
         _localStale = true;
@@ -277,20 +312,34 @@ public class Transform : Component
         _inverseStale = true;
         if (_worldStale) return;
         _worldStale = true;
+        for (var keeper = _placementKeepers; keeper != null; keeper = keeper.NextPlacementKeeper) keeper.PlacementKept = false;
         var children = CollectionsMarshal.AsSpan(_children);
         for (var i = 0; i < children.Length; i++) children[i].MarkWorldStale();
     }
 
-    /// <summary>Makes the world values current, from the nearest current parent down.</summary>
+    /// <summary>Makes the world matrix current, from the nearest current parent down.</summary>
     private void UpdateWorld()
     {
         if (!_worldStale) return;
         var parent = Parent;
         if (parent is { _worldStale: true }) parent.UpdateWorld();
         var local = LocalMatrix;
+        _localToWorld = parent == null ? local : local * parent._localToWorld;
+        _worldStale = false;
+        _detailsStale = true;
+    }
+
+    /// <summary>
+    /// Makes the world position, rotation, scale and mirroring current: worked out only when asked for, as a drawing
+    /// needs the matrix alone, from the parent's as they stand with the matrix.
+    /// </summary>
+    private void UpdateDetails()
+    {
+        UpdateWorld();
+        if (!_detailsStale) return;
+        var parent = Parent;
         if (parent == null)
         {
-            _localToWorld = local;
             _position = _localPosition;
             _rotation = _localRotation;
             _lossyScale = _localScale;
@@ -298,14 +347,14 @@ public class Transform : Component
         }
         else
         {
-            _localToWorld = local * parent._localToWorld;
+            parent.UpdateDetails();
             var p = Vector2.Transform(new Vector2(_localPosition.X, _localPosition.Y), parent._localToWorld);
             _position = new Vector3(p, _localPosition.Z + parent._position.Z);
             _rotation = parent._rotation + (parent._mirrored ? -_localRotation : _localRotation);
             _lossyScale = _localScale * parent._lossyScale;
             _mirrored = parent._mirrored ^ MirrorsLocally;
         }
-        _worldStale = false;
+        _detailsStale = false;
     }
 
     private static float Divide(float a, float b) => b == 0 ? a : a / b;

@@ -1,10 +1,12 @@
+using System;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
 /// <summary>
-/// The pose of the last world matrix asked about, kept for a renderer whose object mostly stands still: the same
-/// matrix, bit for bit, gives the same pose without taking it apart again.
+/// The pose of the last world matrix asked about, kept for a renderer whose object mostly stands still or only
+/// moves: the same axes, bit for bit, give the same angle and scale without taking the matrix apart again.
 /// </summary>
 internal struct PoseMemo
 {
@@ -14,12 +16,18 @@ internal struct PoseMemo
 
     public WorldPose Of(in Matrix3x2 matrix)
     {
-        if (!_known || !PoseMath.SameBits(matrix, _matrix))
+        if (!_known || !SameAxes(matrix, _matrix))
         {
             _pose = WorldPose.Of(matrix);
-            _matrix = matrix;
             _known = true;
         }
+        // the position is the matrix's translation as it stands
+        else _pose = _pose with { Position = new Vector2(matrix.M31, matrix.M32) };
+        _matrix = matrix;
         return _pose;
     }
+
+    /// <summary>Whether the two matrices' axes (all but the translation) are the same, bit for bit.</summary>
+    private static bool SameAxes(in Matrix3x2 a, in Matrix3x2 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix3x2>(in a))[..16].SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix3x2>(in b))[..16]);
 }

@@ -25,6 +25,8 @@ public readonly struct RenderContext
 
     public float PixelsPerUnit { get; }
 
+    internal ScreenMapping Mapping => new(_screenCentre, _eye, PixelsPerUnit);
+
     /// <summary>The same mapping as <see cref="Engine.Camera.WorldToScreenPoint"/>.</summary>
     public Vector2 ToScreen(Vector2 world) =>
         new(_screenCentre.X + (world.X - _eye.X) * PixelsPerUnit, _screenCentre.Y + (world.Y - _eye.Y) * PixelsPerUnit);

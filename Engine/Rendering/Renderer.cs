@@ -43,6 +43,15 @@ public abstract class Renderer : Component
 
     internal int DrawSlot { get; set; }
 
+    /// <summary>
+    /// Whether what the last draw worked out from the transform's world values still holds: set by a renderer that
+    /// its transform tells of changes (<see cref="Transform.AddPlacementKeeper"/>), cleared by the transform.
+    /// </summary>
+    internal bool PlacementKept;
+
+    /// <summary>The next renderer its transform tells of changes.</summary>
+    internal Renderer? NextPlacementKeeper;
+
     /// <summary>Draws through the camera's mapping.</summary>
     public abstract void Draw(RenderContext context);
 

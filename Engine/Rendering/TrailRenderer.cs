@@ -68,15 +68,20 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
         var world = Transform.LocalToWorld;
         var previous = context.ToScreen(Emitting ? new Vector2(world.M31, world.M32) : points[^1].Position);
         var time = Time;
-        var (startWidth, endWidth) = (StartWidth, EndWidth);
-        var (startColor, endColor) = (Color, EndColor);
+        var startWidth = StartWidth;
+        var widthChange = EndWidth - startWidth;
+        // the head's colour and the change to the tail's, as a colour lerp takes them, for a share already within 0..1
+        var start = Color;
+        var end = EndColor;
+        var (changeR, changeG, changeB, changeA) = (end.R - start.R, end.G - start.G, end.B - start.B, end.A - start.A);
         var backend = context.Backend;
         for (var i = points.Length - 1; i >= 0; i--)
         {
             var point = context.ToScreen(points[i].Position);
             var t = time <= 0 ? 1f : System.Math.Clamp(points[i].Age / time, 0f, 1f);
-            var width = context.ToPixels(startWidth + (endWidth - startWidth) * t);
-            if (point != previous && width > 0) backend.DrawLine(previous, point, width, Color.Lerp(startColor, endColor, t));
+            var width = context.ToPixels(startWidth + widthChange * t);
+            if (point != previous && width > 0)
+                backend.DrawLine(previous, point, width, new Color(start.R + changeR * t, start.G + changeG * t, start.B + changeB * t, start.A + changeA * t));
             previous = point;
         }
     }

@@ -8,7 +8,6 @@ namespace Engine;
 public sealed class RigRenderer : Renderer
 {
     private const int ArcSegments = 8;
-    private const int MaxStackVertices = 64;
 
     // the unit half circles of a limb's round ends, about its tip and its root
     private static readonly Vector2[] s_tipArc = Arc(-MathF.PI / 2f);
@@ -19,6 +18,8 @@ public sealed class RigRenderer : Renderer
     // what each attachment needs from the skeleton it was last drawn on, found once: bones and attachments do not change
     private Binding[] _bindings = Array.Empty<Binding>();
     private Skeleton? _boundSkeleton;
+    // the mapping the kept screen places were worked out through
+    private ScreenMapping _mapping;
 
     /// <summary>The rig drawn; the one on the same object when not set.</summary>
     public Rig? Rig { get; set; }
@@ -41,6 +42,10 @@ public sealed class RigRenderer : Renderer
             _bindings = new Binding[_attachments.Count];
             _boundSkeleton = skeleton;
         }
+        // screen places kept from the last draw hold while the mapping does, each while its bone's matrix does
+        var mapping = context.Mapping;
+        var keep = mapping.SameBits(_mapping);
+        _mapping = mapping;
         for (var i = 0; i < _attachments.Count; i++)
         {
             var attachment = _attachments[i];
@@ -55,24 +60,48 @@ public sealed class RigRenderer : Renderer
             }
             if (binding.Bone is not { } bone) continue;
             var m = bone.SkeletonMatrix * toWorld;
+            if (attachment.Kind == RigAttachmentKind.Sprite)
+            {
+                DrawSprite(context, binding.Local * m, attachment, color);
+                continue;
+            }
+            if (!keep || !binding.Placed || !PoseMath.SameBits(m, binding.PlacedBy)) Place(ref binding, context, m, attachment);
             switch (attachment.Kind)
             {
                 case RigAttachmentKind.Limb:
                 case RigAttachmentKind.Box:
                 case RigAttachmentKind.Polygon:
-                    DrawPolygon(context, m, binding.Points!, color);
+                    if (binding.Screen!.Length >= 3) context.Backend.DrawConvexPolygon(binding.Screen, color);
                     break;
                 case RigAttachmentKind.Circle:
-                    DrawDisc(context, m, attachment.Offset, attachment.Size.X / 2f, color);
+                    context.Backend.DrawCircle(binding.Screen![0], binding.Thickness, color);
                     break;
                 case RigAttachmentKind.Stroke:
-                    DrawStroke(context, m, binding.Points!, attachment.Width, color);
-                    break;
-                case RigAttachmentKind.Sprite:
-                    DrawSprite(context, binding.Local * m, attachment, color);
+                    DrawStroke(context, binding.Screen!, binding.Thickness, color);
                     break;
             }
         }
+    }
+
+    /// <summary>Works out an attachment's places on the screen from its bone's matrix in the world.</summary>
+    private static void Place(ref Binding binding, RenderContext context, in Matrix3x2 m, RigAttachment attachment)
+    {
+        if (attachment.Kind == RigAttachmentKind.Circle)
+        {
+            binding.Screen ??= new Vector2[1];
+            var scale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
+            binding.Screen[0] = context.ToScreen(Vector2.Transform(attachment.Offset, m));
+            binding.Thickness = context.ToPixels(attachment.Size.X / 2f * scale);
+        }
+        else
+        {
+            var points = binding.Points!;
+            binding.Screen ??= new Vector2[points.Length];
+            for (var i = 0; i < points.Length; i++) binding.Screen[i] = context.ToScreen(Vector2.Transform(points[i], m));
+            if (attachment.Kind == RigAttachmentKind.Stroke) binding.Thickness = context.ToPixels(attachment.Width * new Vector2(m.M21, m.M22).Length());
+        }
+        binding.PlacedBy = m;
+        binding.Placed = true;
     }
 
     private static Binding Bind(RigAttachment attachment, Skeleton skeleton)
@@ -127,31 +156,15 @@ public sealed class RigRenderer : Renderer
         Vector2 Corner(float x, float y) => attachment.Offset + Vector2.Transform(new Vector2(x, y), turn);
     }
 
-    private static void DrawDisc(RenderContext context, in Matrix3x2 m, Vector2 centre, float radius, Color color)
+    private static void DrawStroke(RenderContext context, Vector2[] screen, float thickness, Color color)
     {
-        var scale = MathF.Max(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length());
-        context.Backend.DrawCircle(context.ToScreen(Vector2.Transform(centre, m)), context.ToPixels(radius * scale), color);
-    }
-
-    private static void DrawPolygon(RenderContext context, in Matrix3x2 m, Vector2[] points, Color color)
-    {
-        if (points.Length < 3) return;
-        Span<Vector2> screen = points.Length <= MaxStackVertices ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
-        for (var i = 0; i < points.Length; i++) screen[i] = context.ToScreen(Vector2.Transform(points[i], m));
-        context.Backend.DrawConvexPolygon(screen, color);
-    }
-
-    private static void DrawStroke(RenderContext context, in Matrix3x2 m, Vector2[] points, float width, Color color)
-    {
-        var scale = new Vector2(m.M21, m.M22).Length();
-        var thickness = context.ToPixels(width * scale);
-        if (points.Length < 2) return;
-        var a = context.ToScreen(Vector2.Transform(points[0], m));
-        for (var i = 1; i < points.Length; i++)
+        if (screen.Length < 2) return;
+        var a = screen[0];
+        for (var i = 1; i < screen.Length; i++)
         {
-            var b = context.ToScreen(Vector2.Transform(points[i], m));
+            var b = screen[i];
             context.Backend.DrawLine(a, b, thickness, color);
-            if (i < points.Length - 1 && thickness >= 3f) context.Backend.DrawCircle(b, thickness / 2f, color);
+            if (i < screen.Length - 1 && thickness >= 3f) context.Backend.DrawCircle(b, thickness / 2f, color);
             a = b;
         }
     }
@@ -201,5 +214,11 @@ public sealed class RigRenderer : Renderer
         public Vector2[]? Points;
         /// <summary>A sprite's place in its bone's space.</summary>
         public Matrix3x2 Local;
+        /// <summary>The screen places of the points (a disc's centre alone), worked out for the bone's matrix in the world below.</summary>
+        public Vector2[]? Screen;
+        public Matrix3x2 PlacedBy;
+        public bool Placed;
+        /// <summary>A stroke's width or a disc's radius on the screen.</summary>
+        public float Thickness;
     }
 }

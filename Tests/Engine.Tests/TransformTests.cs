@@ -242,13 +242,26 @@ public sealed class TransformTests
     {
         using var engine = new TestEngine();
         var random = new Random(2718);
+        // the sprites on the links, their settings edited and drawn by draws of their own, keep what a fresh reading gives
+        var drawing = new Random(31);
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.LocalPosition = new Vector3(0.5f, -0.25f, -10);
+        var backend = new TextureRecorder();
+        var sprites = new[]
+        {
+            new Sprite(new Texture(4, 2), pixelsPerUnit: 2, pivot: new Vector2(0.25f, 0.75f)),
+            new Sprite(new Texture(3, 5), pixelsPerUnit: 4),
+        };
         var nodes = new Transform[24];
+        var renderers = new SpriteRenderer[nodes.Length];
         for (var i = 0; i < nodes.Length; i++)
         {
             nodes[i] = new GameObject($"link {i}").Transform;
             if (i > 0) nodes[i].SetParent(nodes[i - 1], worldPositionStays: false);
             nodes[i].LocalPosition = new Vector3(1, 0.5f, 0.25f);
             nodes[i].LocalRotation = 10;
+            renderers[i] = nodes[i].GameObject.AddComponent<SpriteRenderer>();
+            renderers[i].Sprite = sprites[i % 2];
         }
 
         for (var edit = 0; edit < 3000; edit++)
@@ -276,10 +289,26 @@ public sealed class TransformTests
             }
             // read a few links so that a stale cached value would show
             for (var read = 0; read < 3; read++) AssertMatchesReference(nodes[random.Next(nodes.Length)]);
+            EditSprite(renderers[drawing.Next(renderers.Length)]);
+            for (var draw = 0; draw < 4; draw++) AssertDrawsAsFresh(renderers[drawing.Next(renderers.Length)], camera, backend);
         }
         foreach (var node in nodes) AssertMatchesReference(node);
+        foreach (var renderer in renderers) AssertDrawsAsFresh(renderer, camera, backend);
 
         float Next(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+
+        void EditSprite(SpriteRenderer renderer)
+        {
+            switch (drawing.Next(12))
+            {
+                case 0: renderer.FlipX = !renderer.FlipX; break;
+                case 1: renderer.FlipY = !renderer.FlipY; break;
+                case 2: renderer.Size = new Vector2(0.5f + (float)drawing.NextDouble(), 0.5f + (float)drawing.NextDouble()); break;
+                case 3: renderer.Sprite = sprites[drawing.Next(sprites.Length)]; break;
+                case 4: renderer.Enabled = !renderer.Enabled; break;
+                case 5: renderer.GameObject.SetActive(!renderer.GameObject.ActiveSelf); break;
+            }
+        }
 
         // scales away from zero and only a little uneven, so that skew up the chain stays well-conditioned; some mirrored
         Vector3 Scale()
@@ -327,6 +356,36 @@ public sealed class TransformTests
         AssertClose(matrix, transform.LocalToWorld);
         Assert.True(Matrix3x2.Invert(matrix, out var inverse));
         AssertClose(inverse, transform.WorldToLocal);
+    }
+
+    /// <summary>The texture call a sprite makes, bit for bit the one worked out afresh from its world matrix now.</summary>
+    private static void AssertDrawsAsFresh(SpriteRenderer renderer, Camera camera, TextureRecorder backend)
+    {
+        var context = new RenderContext(backend, camera);
+        var sprite = renderer.Sprite!;
+        var pose = WorldPose.Of(renderer.Transform.LocalToWorld);
+        var flipX = renderer.FlipX ^ pose.Mirrored;
+        var pivot = new Vector2(flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X, renderer.FlipY ? 1f - sprite.Pivot.Y : sprite.Pivot.Y);
+        var size = renderer.Size * new Vector2(MathF.Abs(pose.Scale.X), pose.Scale.Y) * context.PixelsPerUnit;
+        var expected = TextureRecorder.Call(sprite.Region, context.ToScreen(pose.Position), size, pivot, pose.Rotation, renderer.Color, flipX, renderer.FlipY);
+        renderer.Draw(context);
+        Assert.Equal(expected, backend.Last);
+    }
+
+    /// <summary>Keeps the last texture call, every bit of its numbers, the sign of a zero included.</summary>
+    private sealed class TextureRecorder : NullRenderBackend
+    {
+        public string Last { get; private set; } = "";
+
+        public override void DrawTexture(Texture texture, Rect region, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint, bool flipX = false, bool flipY = false) =>
+            Last = Call(region, position, size, pivot, rotation, tint, flipX, flipY);
+
+        public static string Call(Rect region, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint, bool flipX, bool flipY) =>
+            $"{region} {Bits(position)} {Bits(size)} {Bits(pivot)} {Bits(rotation)} {tint} {flipX} {flipY}";
+
+        private static string Bits(Vector2 v) => $"{Bits(v.X)},{Bits(v.Y)}";
+
+        private static string Bits(float value) => BitConverter.SingleToInt32Bits(value).ToString("X8");
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>

@@ -17,7 +17,8 @@ public sealed class ParticleSystem : Renderer
     private int _count;
     private readonly Random _random = new(EngineHost.Current.NextEffectSeed());
     private PhysicsWorld2D? _physics;
-    // the effect system of the engine while attached; listed in it while not known to be spent
+    // the effect system of the engine while attached; listed in it while not known to be spent, and parked out of the
+    // drawing walk while not listed, as it has nothing to draw
     private EffectSystem? _effects;
     private bool _listed;
     private float _time;
@@ -112,6 +113,7 @@ public sealed class ParticleSystem : Renderer
         if (_count == 0 && !_emitting)
         {
             _listed = false;
+            DrawOrder?.Park(this, true);
             return false;
         }
         var gravity = GravityModifier == 0f ? Vector2.Zero : (_physics ??= PhysicsWorld2D.Of(GameObject.Host)).Gravity * GravityModifier;
@@ -186,6 +188,7 @@ public sealed class ParticleSystem : Renderer
         if (_listed || _effects == null) return;
         _listed = true;
         _effects.Wake(this);
+        DrawOrder?.Park(this, false);
     }
 
     private void Spawn()

@@ -11,10 +11,11 @@ namespace Engine;
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
-    // the particles out, in emission order: what ageing reads and writes, and what only drawing reads
+    // the particles out, in emission order, from _first on: what ageing reads and writes, and what only drawing reads
     private Motion[] _motion = new Motion[8];
     private Look[] _look = new Look[8];
     private int _count;
+    private int _first;
     private readonly Random _random = new(EngineHost.Current.NextEffectSeed());
     private PhysicsWorld2D? _physics;
     // the effect system of the engine while attached; listed in it while not known to be spent, and parked out of the
@@ -93,7 +94,7 @@ public sealed class ParticleSystem : Renderer
     {
         _started = true;
         _emitting = false;
-        if (behavior == ParticleStopBehavior.StopEmittingAndClear) _count = 0;
+        if (behavior == ParticleStopBehavior.StopEmittingAndClear) Clear();
         if (withChildren) ForChildren(p => p.Stop(false, behavior));
     }
 
@@ -104,7 +105,11 @@ public sealed class ParticleSystem : Renderer
         if (_count > 0) EnsureListed();
     }
 
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        _first = 0;
+    }
 
     /// <summary>Advances by one frame's time; false once spent, leaving the effect system until it plays or emits again.</summary>
     internal bool Advance(float delta)
@@ -117,7 +122,9 @@ public sealed class ParticleSystem : Renderer
             return false;
         }
         var gravity = GravityModifier == 0f ? Vector2.Zero : (_physics ??= PhysicsWorld2D.Of(GameObject.Host)).Gravity * GravityModifier;
-        _count = Move(_motion.AsSpan(0, _count), _look.AsSpan(0, _count), delta, gravity * delta);
+        var (passed, living) = Move(_motion.AsSpan(_first, _count), _look.AsSpan(_first, _count), delta, gravity * delta);
+        _count = living;
+        _first = living == 0 ? 0 : _first + passed;
         if (!_emitting) return true;
         _time += delta;
         _emissionDebt += RateOverTime * delta;
@@ -147,8 +154,8 @@ public sealed class ParticleSystem : Renderer
         // round particles go to the backend all at once
         var discs = sprite == null ? DiscBuffer.Holding(count) : null;
         var batched = 0;
-        var motion = _motion.AsSpan(0, count);
-        var looks = _look.AsSpan(0, count);
+        var motion = _motion.AsSpan(_first, count);
+        var looks = _look.AsSpan(_first, count);
         for (var i = 0; i < looks.Length; i++)
         {
             ref readonly var look = ref looks[i];
@@ -213,35 +220,54 @@ public sealed class ParticleSystem : Renderer
         var size = Pick(StartSize);
         var color = StartColor.Evaluate(cycle, Next(0f, 1f));
         var random = Next(0f, 1f);
-        if (_count == _motion.Length)
+        if (_first + _count == _motion.Length)
         {
-            Array.Resize(ref _motion, _count * 2);
-            Array.Resize(ref _look, _count * 2);
+            if (_first > 0)
+            {
+                // the room the aged out left at the front is used again
+                Array.Copy(_motion, _first, _motion, 0, _count);
+                Array.Copy(_look, _first, _look, 0, _count);
+                _first = 0;
+            }
+            else
+            {
+                Array.Resize(ref _motion, _count * 2);
+                Array.Resize(ref _look, _count * 2);
+            }
         }
-        _motion[_count] = new Motion { Position = start, Velocity = velocity, Lifetime = lifetime };
-        _look[_count] = new Look { Size = size, Color = color, Random = random };
-        _count++;
+        var at = _first + _count++;
+        _motion[at] = new Motion { Position = start, Velocity = velocity, Lifetime = lifetime };
+        _look[at] = new Look { Size = size, Color = color, Random = random };
     }
 
-    /// <summary>Ages and moves the particles, the living closing up in order over the dead; the number living.</summary>
-    private static int Move(Span<Motion> motion, Span<Look> looks, float delta, Vector2 fall)
+    /// <summary>
+    /// Ages and moves the particles. The aged out before the first living are passed over, as they mostly are all
+    /// there are: particles of one lifetime age out oldest first; the living after them close up in order over the
+    /// rest. The number passed over and the number living.
+    /// </summary>
+    private static (int Passed, int Living) Move(Span<Motion> motion, Span<Look> looks, float delta, Vector2 fall)
     {
+        var passed = 0;
         var kept = 0;
         for (var i = 0; i < motion.Length; i++)
         {
             ref var p = ref motion[i];
             p.Age += delta;
-            if (p.Age >= p.Lifetime) continue;
+            if (p.Age >= p.Lifetime)
+            {
+                if (kept == 0) passed++;
+                continue;
+            }
             p.Velocity += fall;
             p.Position += p.Velocity * delta;
-            if (kept != i)
+            var to = passed + kept++;
+            if (to != i)
             {
-                motion[kept] = p;
-                looks[kept] = looks[i];
+                motion[to] = p;
+                looks[to] = looks[i];
             }
-            kept++;
         }
-        return kept;
+        return (passed, kept);
     }
 
     private float Pick(FloatRange range) => range.Lerp(Next(0f, 1f));

@@ -87,38 +87,44 @@ public sealed class ParticleAdvanceTests
         }
     }
 
+    public static IEnumerable<object[]> LifetimeRuns() => new[]
+    {
+        // out of order, so that particles in the middle age out first
+        new object[] { new[] { 1f, 0.25f, 0.75f, 0.375f, 1f, 0.5f } },
+        // a stream, one a step, mostly ageing out oldest first, with some that age out in the middle and runs long
+        // enough to fill the room the particles had and grow it
+        new object[] { Enumerable.Range(0, 48).Select(i => i % 7 == 3 ? 0.25f : i > 24 && i < 34 ? 2.5f : 0.875f).ToArray() },
+    };
+
     /// <summary>Each particle also keeps its own size and colour, however the living close up over the dead.</summary>
-    [Fact]
-    public void ParticlesFallByPlainStepsAndTheLivingKeepTheirOrderAsOthersAgeOut()
+    [Theory]
+    [MemberData(nameof(LifetimeRuns))]
+    public void ParticlesFallByPlainStepsAndTheLivingKeepTheirOrderAsOthersAgeOut(float[] lifetimes)
     {
         using var scene = new Scene();
         var models = new List<Model>();
-        // lifetimes out of order, so that particles in the middle age out first
-        var lifetimes = new[] { 1f, 0.25f, 0.75f, 0.375f, 1f, 0.5f };
-        for (var i = 0; i < lifetimes.Length; i++)
+        for (var frame = 0; frame < lifetimes.Length + 24; frame++)
         {
-            var at = new Vector2(i * 3 - 8, 10);
-            scene.Effect.Transform.LocalPosition = new Vector3(at, 0);
-            var (size, color) = (0.5f + i, new Color(i / 8f, 1f - i / 8f, 0.5f));
-            scene.Effect.StartLifetime = lifetimes[i];
-            scene.Effect.StartSize = size;
-            scene.Effect.StartColor = new ParticleColor(color);
-            scene.Effect.Emit(1);
-            models.Add(new Model(at, lifetimes[i], size, color));
+            if (frame < lifetimes.Length)
+            {
+                var at = new Vector2(frame % 12 * 3 - 16, 10 + frame / 12);
+                var (size, color) = (0.5f + frame % 9, new Color(frame / 64f, 1f - frame / 64f, 0.5f));
+                scene.Effect.Transform.LocalPosition = new Vector3(at, 0);
+                scene.Effect.StartLifetime = lifetimes[frame];
+                scene.Effect.StartSize = size;
+                scene.Effect.StartColor = new ParticleColor(color);
+                scene.Effect.Emit(1);
+                models.Add(new Model(at, lifetimes[frame], size, color));
+            }
             scene.Frames(1);
             foreach (var model in models) model.Advance();
-        }
 
-        for (var frame = 0; frame < 10; frame++)
-        {
             var living = models.Where(m => m.Alive).ToList();
             Assert.Equal(living.Count, scene.Effect.ParticleCount);
             var drawn = scene.Drawn;
             Assert.Equal(living.Count, drawn.Count);
             for (var i = 0; i < living.Count; i++) Near(living[i].Position, drawn[i]);
             Assert.Equal(living.Select(m => m.Look), scene.Looks);
-            scene.Frames(1);
-            foreach (var model in models) model.Advance();
         }
         Assert.Equal(0, scene.Effect.ParticleCount);
     }

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -11,9 +12,14 @@ namespace Engine;
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
-    // the particles out, in emission order, from _first on: what ageing reads and writes, and what only drawing reads
-    private Motion[] _motion = new Motion[8];
-    private Look[] _look = new Look[8];
+    private const int Room = 16;
+
+    // the particles out, in emission order, from _first on: what ageing reads and writes, and what only drawing reads;
+    // kept in the system itself, read without first fetching where they are, until more are out than it has room for
+    private MotionRoom _motionRoom;
+    private LookRoom _lookRoom;
+    private Motion[]? _motion;
+    private Look[]? _look;
     private int _count;
     private int _first;
     private readonly Random _random = new(EngineHost.Current.NextEffectSeed());
@@ -122,7 +128,7 @@ public sealed class ParticleSystem : Renderer
             return false;
         }
         var gravity = GravityModifier == 0f ? Vector2.Zero : (_physics ??= PhysicsWorld2D.Of(GameObject.Host)).Gravity * GravityModifier;
-        var (passed, living) = Move(_motion.AsSpan(_first, _count), _look.AsSpan(_first, _count), delta, gravity * delta);
+        var (passed, living) = Move(Motions.Slice(_first, _count), delta, gravity * delta);
         _count = living;
         _first = living == 0 ? 0 : _first + passed;
         if (!_emitting) return true;
@@ -151,11 +157,16 @@ public sealed class ParticleSystem : Renderer
         var overLifetime = ColorOverLifetimeEnabled;
         var sprite = Sprite;
         var backend = context.Backend;
+        var motion = Motions.Slice(_first, count);
+        var looks = Looks.Slice(_first, count);
+        if (sprite == null && worldSpace && !overLifetime)
+        {
+            backend.DrawCircles(Discs(motion, looks, tint, context));
+            return;
+        }
         // round particles go to the backend all at once
         var discs = sprite == null ? DiscBuffer.Holding(count) : null;
         var batched = 0;
-        var motion = _motion.AsSpan(_first, count);
-        var looks = _look.AsSpan(_first, count);
         for (var i = 0; i < looks.Length; i++)
         {
             ref readonly var look = ref looks[i];
@@ -172,6 +183,19 @@ public sealed class ParticleSystem : Renderer
             discs![batched++] = new Disc(center, size / 2f, color);
         }
         if (batched > 0) backend.DrawCircles(discs.AsSpan(0, batched));
+    }
+
+    /// <summary>The discs of round particles in world space with no colour over their lifetime, as drawing makes them.</summary>
+    private static ReadOnlySpan<Disc> Discs(ReadOnlySpan<Motion> motion, ReadOnlySpan<Look> looks, Color tint, in RenderContext context)
+    {
+        var discs = DiscBuffer.Holding(motion.Length).AsSpan(0, motion.Length);
+        looks = looks[..discs.Length];
+        for (var i = 0; i < discs.Length; i++)
+        {
+            ref readonly var look = ref looks[i];
+            discs[i] = new Disc(context.ToScreen(motion[i].Position), context.ToPixels(look.Size) / 2f, look.Color * tint);
+        }
+        return discs;
     }
 
     internal override void Attach()
@@ -200,6 +224,9 @@ public sealed class ParticleSystem : Renderer
 
     private void Spawn()
     {
+        // the colour setting is read first, so that fetching it overlaps the work before its use
+        var startColor = StartColor;
+        var single = startColor.Mode == ParticleColorMode.Color;
         var (position, up) = _spawnPose.Of(Transform);
         var half = ShapeAngle / PoseMath.DegreesPerRadian;
         // the angle goes to degrees and back as it always did, keeping its rounding
@@ -213,31 +240,38 @@ public sealed class ParticleSystem : Renderer
             ? origin
             : origin + new Vector2(MathF.Cos(offsetAngle), MathF.Sin(offsetAngle)) * radius;
         if (!SimulateInWorldSpace) direction = Vector2.TransformNormal(direction, Transform.WorldToLocal);
-        var cycle = Duration > 0 ? Math.Clamp(_time / Duration, 0f, 1f) : 0f;
+        var cycle = !single && Duration > 0 ? Math.Clamp(_time / Duration, 0f, 1f) : 0f;
         // the draws keep their order: speed, lifetime, size, colour, then the particle's own random value
         var velocity = direction * Pick(StartSpeed);
         var lifetime = Pick(StartLifetime);
         var size = Pick(StartSize);
-        var color = StartColor.Evaluate(cycle, Next(0f, 1f));
+        var colorDraw = Next(0f, 1f);
+        var color = single ? startColor.ColorMax : startColor.Evaluate(cycle, colorDraw);
         var random = Next(0f, 1f);
-        if (_first + _count == _motion.Length)
+        var motions = Motions;
+        var looks = Looks;
+        if (_first + _count == motions.Length)
         {
             if (_first > 0)
             {
                 // the room the aged out left at the front is used again
-                Array.Copy(_motion, _first, _motion, 0, _count);
-                Array.Copy(_look, _first, _look, 0, _count);
+                motions.Slice(_first, _count).CopyTo(motions);
+                looks.Slice(_first, _count).CopyTo(looks);
                 _first = 0;
             }
             else
             {
-                Array.Resize(ref _motion, _count * 2);
-                Array.Resize(ref _look, _count * 2);
+                _motion = new Motion[_count * 2];
+                _look = new Look[_count * 2];
+                motions.CopyTo(_motion);
+                looks.CopyTo(_look);
+                motions = _motion;
+                looks = _look;
             }
         }
         var at = _first + _count++;
-        _motion[at] = new Motion { Position = start, Velocity = velocity, Lifetime = lifetime };
-        _look[at] = new Look { Size = size, Color = color, Random = random };
+        motions[at] = new Motion { Position = start, Velocity = velocity, Lifetime = lifetime };
+        looks[at] = new Look { Size = size, Color = color, Random = random };
     }
 
     /// <summary>
@@ -245,7 +279,7 @@ public sealed class ParticleSystem : Renderer
     /// there are: particles of one lifetime age out oldest first; the living after them close up in order over the
     /// rest. The number passed over and the number living.
     /// </summary>
-    private static (int Passed, int Living) Move(Span<Motion> motion, Span<Look> looks, float delta, Vector2 fall)
+    private (int Passed, int Living) Move(Span<Motion> motion, float delta, Vector2 fall)
     {
         var passed = 0;
         var kept = 0;
@@ -264,7 +298,7 @@ public sealed class ParticleSystem : Renderer
             if (to != i)
             {
                 motion[to] = p;
-                looks[to] = looks[i];
+                Looks[_first + to] = Looks[_first + i];
             }
         }
         return (passed, kept);
@@ -278,6 +312,22 @@ public sealed class ParticleSystem : Renderer
     {
         foreach (var child in GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
             if (child != this) action(child);
+    }
+
+    private Span<Motion> Motions => _motion ?? (Span<Motion>)_motionRoom;
+
+    private Span<Look> Looks => _look ?? (Span<Look>)_lookRoom;
+
+    [InlineArray(Room)]
+    private struct MotionRoom
+    {
+        private Motion _first;
+    }
+
+    [InlineArray(Room)]
+    private struct LookRoom
+    {
+        private Look _first;
     }
 
     /// <summary>What ageing a particle reads and writes.</summary>

@@ -91,9 +91,9 @@ public sealed class ParticleAdvanceTests
     {
         // out of order, so that particles in the middle age out first
         new object[] { new[] { 1f, 0.25f, 0.75f, 0.375f, 1f, 0.5f } },
-        // a stream, one a step, mostly ageing out oldest first, with some that age out in the middle and runs long
-        // enough to fill the room the particles had and grow it
-        new object[] { Enumerable.Range(0, 48).Select(i => i % 7 == 3 ? 0.25f : i > 24 && i < 34 ? 2.5f : 0.875f).ToArray() },
+        // a stream, one a step, mostly ageing out oldest first, with some that age out in the middle, and a stretch of
+        // long lives: up to 22 out at once, more than a system holds in itself
+        new object[] { Enumerable.Range(0, 56).Select(i => i % 7 == 3 ? 0.25f : i > 20 && i < 40 ? 3.5f : 0.875f).ToArray() },
     };
 
     /// <summary>Each particle also keeps its own size and colour, however the living close up over the dead.</summary>
@@ -127,6 +127,33 @@ public sealed class ParticleAdvanceTests
             Assert.Equal(living.Select(m => m.Look), scene.Looks);
         }
         Assert.Equal(0, scene.Effect.ParticleCount);
+    }
+
+    /// <summary>
+    /// A gradient start colour gives each particle the colour of the time in the cycle it was born at; two colours give
+    /// each one a colour of its own draw between them.
+    /// </summary>
+    [Fact]
+    public void ParticlesTakeTheStartColourOfTheirTimeInTheCycleOrOfTheirOwnDraw()
+    {
+        using var scene = new Scene();
+        var gradient = new Gradient(new[] { new GradientColorKey(Color.Red, 0f), new GradientColorKey(Color.Blue, 1f) },
+            new[] { new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0.5f, 1f) });
+        scene.Effect.StartLifetime = 10f;
+        scene.Effect.Duration = 2f;
+        scene.Effect.StartColor = ParticleColor.FromGradient(gradient);
+        scene.Effect.Play();
+        scene.Frames(12);
+        // one a step, each at the time the cycle had reached
+        Assert.Equal(Enumerable.Range(1, 12).Select(k => gradient.Evaluate(k * Step / 2f)), scene.Looks.Select(l => l.Color));
+
+        scene.Effect.Clear();
+        scene.Effect.StartColor = ParticleColor.TwoColors(Color.Black, Color.White);
+        scene.Frames(12);
+        var greys = scene.Looks.Select(l => l.Color).ToList();
+        Assert.Equal(12, greys.Count);
+        Assert.All(greys, c => Assert.True(c.R == c.G && c.G == c.B && c.R is >= 0f and <= 1f && c.A == 1f, $"{c} is no grey"));
+        Assert.True(greys.Distinct().Count() > 8, string.Join(" ", greys));
     }
 
     [Fact]

@@ -14,10 +14,10 @@ public sealed class ParticleSystem : Renderer
 {
     private const int Room = 16;
 
-    // the particles out, in emission order, from _first on: what ageing reads and writes, and what only drawing reads;
-    // kept in the system itself, read without first fetching where they are, until more are out than it has room for
-    private MotionRoom _motionRoom;
-    private LookRoom _lookRoom;
+    // the particles out, in emission order, from _first on: their places, which ageing and drawing read, the rest of
+    // what ageing reads and writes, and what only drawing reads; kept in the system itself (the rooms declared last,
+    // below), read without first fetching where they are, until more are out than it has room for
+    private Vector2[]? _place;
     private Motion[]? _motion;
     private Look[]? _look;
     private int _count;
@@ -128,7 +128,7 @@ public sealed class ParticleSystem : Renderer
             return false;
         }
         var gravity = GravityModifier == 0f ? Vector2.Zero : (_physics ??= PhysicsWorld2D.Of(GameObject.Host)).Gravity * GravityModifier;
-        var (passed, living) = Move(Motions.Slice(_first, _count), delta, gravity * delta);
+        var (passed, living) = Move(Places.Slice(_first, _count), Motions.Slice(_first, _count), delta, gravity * delta);
         _count = living;
         _first = living == 0 ? 0 : _first + passed;
         if (!_emitting) return true;
@@ -157,13 +157,14 @@ public sealed class ParticleSystem : Renderer
         var overLifetime = ColorOverLifetimeEnabled;
         var sprite = Sprite;
         var backend = context.Backend;
-        var motion = Motions.Slice(_first, count);
+        var places = Places.Slice(_first, count);
         var looks = Looks.Slice(_first, count);
         if (sprite == null && worldSpace && !overLifetime)
         {
-            backend.DrawCircles(Discs(motion, looks, tint, context));
+            backend.DrawCircles(Discs(places, looks, tint, context));
             return;
         }
+        var motion = Motions.Slice(_first, count);
         // round particles go to the backend all at once
         var discs = sprite == null ? DiscBuffer.Holding(count) : null;
         var batched = 0;
@@ -173,7 +174,7 @@ public sealed class ParticleSystem : Renderer
             ref readonly var m = ref motion[i];
             var color = look.Color * tint;
             if (overLifetime) color *= ColorOverLifetime.Evaluate(m.Lifetime <= 0 ? 1f : m.Age / m.Lifetime, look.Random);
-            var center = context.ToScreen(worldSpace ? m.Position : Vector2.Transform(m.Position, local));
+            var center = context.ToScreen(worldSpace ? places[i] : Vector2.Transform(places[i], local));
             var size = context.ToPixels(look.Size);
             if (sprite != null)
             {
@@ -186,14 +187,14 @@ public sealed class ParticleSystem : Renderer
     }
 
     /// <summary>The discs of round particles in world space with no colour over their lifetime, as drawing makes them.</summary>
-    private static ReadOnlySpan<Disc> Discs(ReadOnlySpan<Motion> motion, ReadOnlySpan<Look> looks, Color tint, in RenderContext context)
+    private static ReadOnlySpan<Disc> Discs(ReadOnlySpan<Vector2> places, ReadOnlySpan<Look> looks, Color tint, in RenderContext context)
     {
-        var discs = DiscBuffer.Holding(motion.Length).AsSpan(0, motion.Length);
+        var discs = DiscBuffer.Holding(places.Length).AsSpan(0, places.Length);
         looks = looks[..discs.Length];
         for (var i = 0; i < discs.Length; i++)
         {
             ref readonly var look = ref looks[i];
-            discs[i] = new Disc(context.ToScreen(motion[i].Position), context.ToPixels(look.Size) / 2f, look.Color * tint);
+            discs[i] = new Disc(context.ToScreen(places[i]), context.ToPixels(look.Size) / 2f, look.Color * tint);
         }
         return discs;
     }
@@ -248,29 +249,29 @@ public sealed class ParticleSystem : Renderer
         var colorDraw = Next(0f, 1f);
         var color = single ? startColor.ColorMax : startColor.Evaluate(cycle, colorDraw);
         var random = Next(0f, 1f);
+        var places = Places;
         var motions = Motions;
         var looks = Looks;
-        if (_first + _count == motions.Length)
+        if (_first + _count == places.Length)
         {
             if (_first > 0)
             {
                 // the room the aged out left at the front is used again
-                motions.Slice(_first, _count).CopyTo(motions);
-                looks.Slice(_first, _count).CopyTo(looks);
+                places = ToFront(places, _first, _count);
+                motions = ToFront(motions, _first, _count);
+                looks = ToFront(looks, _first, _count);
                 _first = 0;
             }
             else
             {
-                _motion = new Motion[_count * 2];
-                _look = new Look[_count * 2];
-                motions.CopyTo(_motion);
-                looks.CopyTo(_look);
-                motions = _motion;
-                looks = _look;
+                places = _place = Grown(places);
+                motions = _motion = Grown(motions);
+                looks = _look = Grown(looks);
             }
         }
         var at = _first + _count++;
-        motions[at] = new Motion { Position = start, Velocity = velocity, Lifetime = lifetime };
+        places[at] = start;
+        motions[at] = new Motion { Velocity = velocity, Lifetime = lifetime };
         looks[at] = new Look { Size = size, Color = color, Random = random };
     }
 
@@ -279,10 +280,11 @@ public sealed class ParticleSystem : Renderer
     /// there are: particles of one lifetime age out oldest first; the living after them close up in order over the
     /// rest. The number passed over and the number living.
     /// </summary>
-    private (int Passed, int Living) Move(Span<Motion> motion, float delta, Vector2 fall)
+    private (int Passed, int Living) Move(Span<Vector2> places, Span<Motion> motion, float delta, Vector2 fall)
     {
         var passed = 0;
         var kept = 0;
+        places = places[..motion.Length];
         for (var i = 0; i < motion.Length; i++)
         {
             ref var p = ref motion[i];
@@ -293,15 +295,31 @@ public sealed class ParticleSystem : Renderer
                 continue;
             }
             p.Velocity += fall;
-            p.Position += p.Velocity * delta;
+            places[i] += p.Velocity * delta;
             var to = passed + kept++;
             if (to != i)
             {
+                places[to] = places[i];
                 motion[to] = p;
                 Looks[_first + to] = Looks[_first + i];
             }
         }
         return (passed, kept);
+    }
+
+    /// <summary>A store with its particles from a place on moved to its front.</summary>
+    private static Span<T> ToFront<T>(Span<T> store, int first, int count)
+    {
+        store.Slice(first, count).CopyTo(store);
+        return store;
+    }
+
+    /// <summary>A store twice the size of a full one, holding what it held.</summary>
+    private static T[] Grown<T>(Span<T> store)
+    {
+        var grown = new T[store.Length * 2];
+        store.CopyTo(grown);
+        return grown;
     }
 
     private float Pick(FloatRange range) => range.Lerp(Next(0f, 1f));
@@ -314,9 +332,22 @@ public sealed class ParticleSystem : Renderer
             if (child != this) action(child);
     }
 
+    // declared after every other field, so that the settings a spawn reads sit before the rooms, not after them
+    private PlaceRoom _placeRoom;
+    private MotionRoom _motionRoom;
+    private LookRoom _lookRoom;
+
+    private Span<Vector2> Places => _place ?? (Span<Vector2>)_placeRoom;
+
     private Span<Motion> Motions => _motion ?? (Span<Motion>)_motionRoom;
 
     private Span<Look> Looks => _look ?? (Span<Look>)_lookRoom;
+
+    [InlineArray(Room)]
+    private struct PlaceRoom
+    {
+        private Vector2 _first;
+    }
 
     [InlineArray(Room)]
     private struct MotionRoom
@@ -330,10 +361,9 @@ public sealed class ParticleSystem : Renderer
         private Look _first;
     }
 
-    /// <summary>What ageing a particle reads and writes.</summary>
+    /// <summary>What ageing a particle reads and writes besides its place.</summary>
     private struct Motion
     {
-        public Vector2 Position;
         public Vector2 Velocity;
         public float Age;
         public float Lifetime;

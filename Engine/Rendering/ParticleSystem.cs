@@ -24,8 +24,7 @@ public sealed class ParticleSystem : Renderer
     private int _first;
     private readonly Random _random = new(EngineHost.Current.NextEffectSeed());
     private PhysicsWorld2D? _physics;
-    // the effect system of the engine while attached; listed in it while not known to be spent, and parked out of the
-    // drawing walk while not listed, as it has nothing to draw
+    // the effect system of the engine while attached; listed in it while not known to be spent
     private EffectSystem? _effects;
     private bool _listed;
     private float _time;
@@ -124,7 +123,6 @@ public sealed class ParticleSystem : Renderer
         if (_count == 0 && !_emitting)
         {
             _listed = false;
-            DrawOrder?.Park(this, true);
             return false;
         }
         var gravity = GravityModifier == 0f ? Vector2.Zero : (_physics ??= PhysicsWorld2D.Of(GameObject.Host)).Gravity * GravityModifier;
@@ -220,7 +218,6 @@ public sealed class ParticleSystem : Renderer
         if (_listed || _effects == null) return;
         _listed = true;
         _effects.Wake(this);
-        DrawOrder?.Park(this, false);
     }
 
     private void Spawn()

@@ -6,8 +6,7 @@ namespace Engine;
 /// <summary>
 /// The attached renderers in drawing order: by sorting layer, then sorting order, then the order they joined in. The
 /// order is kept as renderers join, leave and change keys, not worked out again for every camera. Changes made while a
-/// camera draws wait until it is done, so a camera draws the renderers as they were when it began. A renderer with
-/// nothing to draw for a while may be parked: it keeps its place but the walk passes it by until it is taken back.
+/// camera draws wait until it is done, so a camera draws the renderers as they were when it began.
 /// </summary>
 internal sealed class RendererOrder
 {
@@ -23,7 +22,6 @@ internal sealed class RendererOrder
     // cameras drawing now; while any is, changes wait in _pending
     private int _drawing;
     private readonly List<Renderer> _pending = new();
-    private readonly List<(Renderer Renderer, bool Parked)> _pendingParks = new();
 
     public void Add(Renderer renderer)
     {
@@ -47,14 +45,6 @@ internal sealed class RendererOrder
     public void KeyChanged(Renderer renderer)
     {
         if (renderer.DrawOrder == this) Changed(renderer);
-    }
-
-    /// <summary>Parks an attached renderer, or takes it back into the walk in the place it kept.</summary>
-    public void Park(Renderer renderer, bool parked)
-    {
-        if (renderer.DrawOrder != this) return;
-        if (_drawing > 0) _pendingParks.Add((renderer, parked));
-        else renderer.DrawGroup?.Park(renderer, parked);
     }
 
     /// <summary>Draws the renderers in order, those on layers the mask hides left out.</summary>
@@ -100,18 +90,11 @@ internal sealed class RendererOrder
         // a renderer may be listed more than once; placing it again finds it where it belongs
         for (var i = 0; i < _pending.Count; i++) Place(_pending[i]);
         _pending.Clear();
-        foreach (var (renderer, parked) in _pendingParks)
-            if (renderer.DrawOrder == this) renderer.DrawGroup?.Park(renderer, parked);
-        _pendingParks.Clear();
     }
 
-    /// <summary>
-    /// Takes a renderer out of the group it is in, then puts it into the group of its key if it is attached, parked if
-    /// it was.
-    /// </summary>
+    /// <summary>Takes a renderer out of the group it is in, then puts it into the group of its key if it is attached.</summary>
     private void Place(Renderer renderer)
     {
-        var parked = renderer.DrawGroup?.IsParked(renderer) ?? false;
         renderer.DrawGroup?.Take(renderer);
         if (renderer.DrawOrder != this) return;
         var key = KeyOf(renderer);
@@ -124,7 +107,7 @@ internal sealed class RendererOrder
             _groups[at] = new Group(key);
             _groupCount++;
         }
-        _groups[at].Put(renderer, parked);
+        _groups[at].Put(renderer);
     }
 
     private int FindGroup(long key)
@@ -163,17 +146,11 @@ internal sealed class RendererOrder
         _groupCount = kept;
     }
 
-    /// <summary>
-    /// The renderers of one key in joining order; leaving leaves a hole, closed up once holes are many. A parked member
-    /// keeps its place but is no member to the walk.
-    /// </summary>
+    /// <summary>The renderers of one key in joining order; leaving leaves a hole, closed up once holes are many.</summary>
     internal sealed class Group(long key)
     {
         public readonly long Key = key;
-        // what the walk draws: the members, with holes and parked members empty
         public Renderer?[] Members = new Renderer?[16];
-        // the members, parked ones included
-        private Renderer?[] _slots = new Renderer?[16];
         // places in use, holes included
         public int Used;
         private int _holes;
@@ -184,40 +161,30 @@ internal sealed class RendererOrder
 
         public int Count => Used - _holes;
 
-        public void Put(Renderer renderer, bool parked)
+        public void Put(Renderer renderer)
         {
             if (Used == Members.Length)
             {
                 Close();
-                if (Used == Members.Length)
-                {
-                    Array.Resize(ref Members, Members.Length * 2);
-                    Array.Resize(ref _slots, Members.Length);
-                }
+                if (Used == Members.Length) Array.Resize(ref Members, Members.Length * 2);
             }
             if (renderer.Joining < _latest) _unsorted = true;
             else _latest = renderer.Joining;
             renderer.DrawGroup = this;
             renderer.DrawSlot = Used;
-            _slots[Used] = renderer;
-            Members[Used++] = parked ? null : renderer;
+            Members[Used++] = renderer;
         }
-
-        public bool IsParked(Renderer renderer) => Members[renderer.DrawSlot] == null;
-
-        public void Park(Renderer renderer, bool parked) => Members[renderer.DrawSlot] = parked ? null : renderer;
 
         public void Take(Renderer renderer)
         {
             var slot = renderer.DrawSlot;
             renderer.DrawGroup = null;
             Members[slot] = null;
-            _slots[slot] = null;
             if (slot == Used - 1)
             {
                 Used--;
                 // holes at the end are no longer in use
-                while (Used > 0 && _slots[Used - 1] == null)
+                while (Used > 0 && Members[Used - 1] == null)
                 {
                     Used--;
                     _holes--;
@@ -240,22 +207,19 @@ internal sealed class RendererOrder
                 var to = _firstHole;
                 for (var from = to + 1; from < Used; from++)
                 {
-                    var member = _slots[from];
+                    var member = Members[from];
                     if (member == null) continue;
                     member.DrawSlot = to;
-                    Members[to] = Members[from];
-                    _slots[to++] = member;
+                    Members[to++] = member;
                 }
                 Array.Clear(Members, to, Used - to);
-                Array.Clear(_slots, to, Used - to);
                 Used = to;
                 _holes = 0;
             }
             if (!_unsorted) return;
-            // the walk's entries move with their members, parked or not
-            _slots.AsSpan(0, Used).Sort(Members.AsSpan(0, Used), s_joinOrder);
-            for (var i = 0; i < Used; i++) _slots[i]!.DrawSlot = i;
-            _latest = Used > 0 ? _slots[Used - 1]!.Joining : 0;
+            Members.AsSpan(0, Used).Sort(s_joinOrder);
+            for (var i = 0; i < Used; i++) Members[i]!.DrawSlot = i;
+            _latest = Used > 0 ? Members[Used - 1]!.Joining : 0;
             _unsorted = false;
         }
     }

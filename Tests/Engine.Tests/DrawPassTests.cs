@@ -282,9 +282,9 @@ public sealed class DrawPassTests
     };
 
     /// <summary>
-    /// Renderers made, enabled and disabled, shown and hidden with their objects, destroyed, given new keys, parked and
-    /// taken back over many frames: each frame draws them as a plain sort of the attached ones not parked would, where
-    /// joining again counts as joining last and coming back from parking does not.
+    /// Renderers made, enabled and disabled, shown and hidden with their objects, destroyed and given new keys over
+    /// many frames: each frame draws them as a plain sort of the attached ones would, where joining again counts as
+    /// joining last.
     /// </summary>
     [Theory]
     [MemberData(nameof(ChurnCases))]
@@ -294,15 +294,13 @@ public sealed class DrawPassTests
         using var _ = engine;
         var random = new Random(seed);
         var made = new List<(TextRenderer Renderer, long Joined)>();
-        // parked while attached: leaving the order ends it
-        var parked = new HashSet<Renderer>();
         long joinings = 0;
         for (var frame = 0; frame < frames; frame++)
         {
             for (var change = 0; change < changes; change++)
             {
                 var pick = made.Count == 0 ? -1 : random.Next(made.Count);
-                switch (made.Count < 8 ? 0 : random.Next(8))
+                switch (made.Count < 8 ? 0 : random.Next(6))
                 {
                     case 0:
                         var renderer = new GameObject("r").AddComponent<TextRenderer>();
@@ -315,14 +313,11 @@ public sealed class DrawPassTests
                     case 1:
                         var toggled = made[pick].Renderer;
                         toggled.Enabled = !toggled.Enabled;
-                        parked.Remove(toggled);
                         if (toggled.IsActiveAndEnabled) made[pick] = (toggled, ++joinings);
                         break;
                     case 2:
                         var shown = made[pick].Renderer.GameObject;
-                        var wasAttached = made[pick].Renderer.IsActiveAndEnabled;
                         shown.SetActive(!shown.ActiveSelf);
-                        if (made[pick].Renderer.IsActiveAndEnabled != wasAttached) parked.Remove(made[pick].Renderer);
                         if (made[pick].Renderer.IsActiveAndEnabled) made[pick] = (made[pick].Renderer, ++joinings);
                         break;
                     case 3:
@@ -333,20 +328,12 @@ public sealed class DrawPassTests
                         break;
                     case 5:
                         GameObject.DestroyImmediate(made[pick].Renderer.GameObject);
-                        parked.Remove(made[pick].Renderer);
-                        break;
-                    default:
-                        var parking = made[pick].Renderer;
-                        if (!parking.IsActiveAndEnabled) break;
-                        var park = parked.Add(parking);
-                        if (!park) parked.Remove(parking);
-                        parking.DrawOrder!.Park(parking, park);
                         break;
                 }
             }
             engine.Frame();
 
-            var expected = made.Where(m => m.Renderer.IsActiveAndEnabled && !parked.Contains(m.Renderer))
+            var expected = made.Where(m => m.Renderer.IsActiveAndEnabled)
                 .OrderBy(m => m.Renderer.SortingLayer).ThenBy(m => m.Renderer.SortingOrder).ThenBy(m => m.Joined)
                 .Select(m => m.Renderer.Text);
             Assert.Equal(expected, backend.Calls);
@@ -413,57 +400,6 @@ public sealed class DrawPassTests
         Assert.Equal(new[] { "m" }.Concat(circles.Take(3)).Append("m"), backend.Calls);
     }
 
-    /// <summary>
-    /// Particle systems among other renderers of their key: spent, one is out of the walk and draws nothing; played
-    /// or emitting again, it draws in the place it joined in, however many joined after it, whatever it was moved to.
-    /// </summary>
-    [Fact]
-    public void SpentParticleSystemsLeaveTheWalkAndComeBackInTheirPlace()
-    {
-        var (engine, backend, _) = Start();
-        using var _ = engine;
-        var effects = new List<ParticleSystem>();
-        for (var i = 0; i < 4; i++)
-        {
-            Named("t" + i, 0);
-            var effect = new GameObject("e" + i).AddComponent<ParticleSystem>();
-            effect.Stop();
-            effect.StartSpeed = 0f;
-            effect.StartLifetime = 0.05f;
-            effect.RateOverTime = 100f;
-            effect.Duration = 0.03f;
-            effect.Looping = false;
-            // the red of its discs tells which system drew them
-            effect.StartColor = new ParticleColor(new Color(i / 8f, 0, 0));
-            effects.Add(effect);
-        }
-        Named("t4", 0);
-        string Drawn() => string.Join(" ", backend.Calls.Select(call => call.StartsWith("circle")
-            ? "e" + effects.FindIndex(e => call.EndsWith(e.StartColor.Color.ToString()))
-            : call).Distinct());
-        engine.Frame();
-        Assert.Equal("t0 t1 t2 t3 t4", Drawn());
-        Assert.All(effects, effect => Assert.True(effect.DrawGroup!.IsParked(effect)));
-
-        effects[2].Emit(1);
-        effects[0].Play();
-        engine.Frame(0.02f);
-        Assert.Equal("t0 e0 t1 t2 e2 t3 t4", Drawn());
-        Assert.False(effects[0].DrawGroup!.IsParked(effects[0]));
-
-        // spent again, moved to another order while out of the walk, then back
-        for (var i = 0; i < 10; i++) engine.Frame(0.02f);
-        Assert.Equal("t0 t1 t2 t3 t4", Drawn());
-        effects[1].SortingOrder = 1;
-        effects[0].SortingOrder = 1;
-        Named("t5", 1);
-        effects[3].Emit(1);
-        effects[1].Emit(1);
-        effects[0].Emit(1);
-        engine.Frame(0f);
-        Assert.Equal("t0 t1 t2 t3 e3 t4 e0 e1 t5", Drawn());
-    }
-
     private static TextRenderer Named(string name, int order)
     {
         var renderer = new GameObject(name).AddComponent<TextRenderer>();
@@ -495,9 +431,6 @@ public sealed class DrawPassTests
         new object[] { "moves c before a", "c a m b" },
         new object[] { "moves a after c", "m b c a" },
         new object[] { "makes e", "a m b c e" },
-        new object[] { "parks b", "a m c" },
-        new object[] { "parks b, moves it after c", "a m c" },
-        new object[] { "takes back parked d", "a d m b c" },
     };
 
     /// <summary>
@@ -517,8 +450,7 @@ public sealed class DrawPassTests
         var b = Named("b", 2);
         var c = Named("c", 2);
         var d = Named("d", 0);
-        d.Enabled = meddling.Contains("parked d");
-        if (d.Enabled) d.DrawOrder!.Park(d, true);
+        d.Enabled = false;
         meddler.OnFirstDraw = meddling switch
         {
             "disables b" => () => b.Enabled = false,
@@ -527,13 +459,6 @@ public sealed class DrawPassTests
             "moves c before a" => () => c.SortingOrder = -1,
             "moves a after c" => () => a.SortingOrder = 3,
             "makes e" => () => Named("e", 2),
-            "parks b" => () => b.DrawOrder!.Park(b, true),
-            "parks b, moves it after c" => () =>
-            {
-                b.DrawOrder!.Park(b, true);
-                b.SortingOrder = 3;
-            },
-            "takes back parked d" => () => d.DrawOrder!.Park(d, false),
             _ => throw new ArgumentException(meddling),
         };
         engine.Frame();

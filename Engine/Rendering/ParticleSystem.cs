@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -11,10 +12,16 @@ namespace Engine;
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
-    // the particles out, in emission order: what ageing reads and writes, and what only drawing reads
-    private Motion[] _motion = new Motion[8];
-    private Look[] _look = new Look[8];
+    private const int Room = 16;
+
+    // the particles out, in emission order, from _first on: their places, which ageing and drawing read, the rest of
+    // what ageing reads and writes, and what only drawing reads; kept in the system itself (the rooms declared last,
+    // below), read without first fetching where they are, until more are out than it has room for
+    private Vector2[]? _place;
+    private Motion[]? _motion;
+    private Look[]? _look;
     private int _count;
+    private int _first;
     private readonly Random _random = new(EngineHost.Current.NextEffectSeed());
     private PhysicsWorld2D? _physics;
     // the effect system of the engine while attached; listed in it while not known to be spent
@@ -92,7 +99,7 @@ public sealed class ParticleSystem : Renderer
     {
         _started = true;
         _emitting = false;
-        if (behavior == ParticleStopBehavior.StopEmittingAndClear) _count = 0;
+        if (behavior == ParticleStopBehavior.StopEmittingAndClear) Clear();
         if (withChildren) ForChildren(p => p.Stop(false, behavior));
     }
 
@@ -103,7 +110,11 @@ public sealed class ParticleSystem : Renderer
         if (_count > 0) EnsureListed();
     }
 
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        _first = 0;
+    }
 
     /// <summary>Advances by one frame's time; false once spent, leaving the effect system until it plays or emits again.</summary>
     internal bool Advance(float delta)
@@ -115,7 +126,9 @@ public sealed class ParticleSystem : Renderer
             return false;
         }
         var gravity = GravityModifier == 0f ? Vector2.Zero : (_physics ??= PhysicsWorld2D.Of(GameObject.Host)).Gravity * GravityModifier;
-        _count = Move(_motion.AsSpan(0, _count), _look.AsSpan(0, _count), delta, gravity * delta);
+        var (passed, living) = Move(Places.Slice(_first, _count), Motions.Slice(_first, _count), delta, gravity * delta);
+        _count = living;
+        _first = living == 0 ? 0 : _first + passed;
         if (!_emitting) return true;
         _time += delta;
         _emissionDebt += RateOverTime * delta;
@@ -142,18 +155,24 @@ public sealed class ParticleSystem : Renderer
         var overLifetime = ColorOverLifetimeEnabled;
         var sprite = Sprite;
         var backend = context.Backend;
+        var places = Places.Slice(_first, count);
+        var looks = Looks.Slice(_first, count);
+        if (sprite == null && worldSpace && !overLifetime)
+        {
+            backend.DrawCircles(Discs(places, looks, tint, context));
+            return;
+        }
+        var motion = Motions.Slice(_first, count);
         // round particles go to the backend all at once
         var discs = sprite == null ? DiscBuffer.Holding(count) : null;
         var batched = 0;
-        var motion = _motion.AsSpan(0, count);
-        var looks = _look.AsSpan(0, count);
         for (var i = 0; i < looks.Length; i++)
         {
             ref readonly var look = ref looks[i];
             ref readonly var m = ref motion[i];
             var color = look.Color * tint;
             if (overLifetime) color *= ColorOverLifetime.Evaluate(m.Lifetime <= 0 ? 1f : m.Age / m.Lifetime, look.Random);
-            var center = context.ToScreen(worldSpace ? m.Position : Vector2.Transform(m.Position, local));
+            var center = context.ToScreen(worldSpace ? places[i] : Vector2.Transform(places[i], local));
             var size = context.ToPixels(look.Size);
             if (sprite != null)
             {
@@ -163,6 +182,19 @@ public sealed class ParticleSystem : Renderer
             discs![batched++] = new Disc(center, size / 2f, color);
         }
         if (batched > 0) backend.DrawCircles(discs.AsSpan(0, batched));
+    }
+
+    /// <summary>The discs of round particles in world space with no colour over their lifetime, as drawing makes them.</summary>
+    private static ReadOnlySpan<Disc> Discs(ReadOnlySpan<Vector2> places, ReadOnlySpan<Look> looks, Color tint, in RenderContext context)
+    {
+        var discs = DiscBuffer.Holding(places.Length).AsSpan(0, places.Length);
+        looks = looks[..discs.Length];
+        for (var i = 0; i < discs.Length; i++)
+        {
+            ref readonly var look = ref looks[i];
+            discs[i] = new Disc(context.ToScreen(places[i]), context.ToPixels(look.Size) / 2f, look.Color * tint);
+        }
+        return discs;
     }
 
     internal override void Attach()
@@ -190,6 +222,9 @@ public sealed class ParticleSystem : Renderer
 
     private void Spawn()
     {
+        // the colour setting is read first, so that fetching it overlaps the work before its use
+        var startColor = StartColor;
+        var single = startColor.Mode == ParticleColorMode.Color;
         var (position, up) = _spawnPose.Of(Transform);
         var half = ShapeAngle / PoseMath.DegreesPerRadian;
         // the angle goes to degrees and back as it always did, keeping its rounding
@@ -203,42 +238,85 @@ public sealed class ParticleSystem : Renderer
             ? origin
             : origin + new Vector2(MathF.Cos(offsetAngle), MathF.Sin(offsetAngle)) * radius;
         if (!SimulateInWorldSpace) direction = Vector2.TransformNormal(direction, Transform.WorldToLocal);
-        var cycle = Duration > 0 ? Math.Clamp(_time / Duration, 0f, 1f) : 0f;
+        var cycle = !single && Duration > 0 ? Math.Clamp(_time / Duration, 0f, 1f) : 0f;
         // the draws keep their order: speed, lifetime, size, colour, then the particle's own random value
         var velocity = direction * Pick(StartSpeed);
         var lifetime = Pick(StartLifetime);
         var size = Pick(StartSize);
-        var color = StartColor.Evaluate(cycle, Next(0f, 1f));
+        var colorDraw = Next(0f, 1f);
+        var color = single ? startColor.ColorMax : startColor.Evaluate(cycle, colorDraw);
         var random = Next(0f, 1f);
-        if (_count == _motion.Length)
+        var places = Places;
+        var motions = Motions;
+        var looks = Looks;
+        if (_first + _count == places.Length)
         {
-            Array.Resize(ref _motion, _count * 2);
-            Array.Resize(ref _look, _count * 2);
+            if (_first > 0)
+            {
+                // the room the aged out left at the front is used again
+                places = ToFront(places, _first, _count);
+                motions = ToFront(motions, _first, _count);
+                looks = ToFront(looks, _first, _count);
+                _first = 0;
+            }
+            else
+            {
+                places = _place = Grown(places);
+                motions = _motion = Grown(motions);
+                looks = _look = Grown(looks);
+            }
         }
-        _motion[_count] = new Motion { Position = start, Velocity = velocity, Lifetime = lifetime };
-        _look[_count] = new Look { Size = size, Color = color, Random = random };
-        _count++;
+        var at = _first + _count++;
+        places[at] = start;
+        motions[at] = new Motion { Velocity = velocity, Lifetime = lifetime };
+        looks[at] = new Look { Size = size, Color = color, Random = random };
     }
 
-    /// <summary>Ages and moves the particles, the living closing up in order over the dead; the number living.</summary>
-    private static int Move(Span<Motion> motion, Span<Look> looks, float delta, Vector2 fall)
+    /// <summary>
+    /// Ages and moves the particles. The aged out before the first living are passed over, as they mostly are all
+    /// there are: particles of one lifetime age out oldest first; the living after them close up in order over the
+    /// rest. The number passed over and the number living.
+    /// </summary>
+    private (int Passed, int Living) Move(Span<Vector2> places, Span<Motion> motion, float delta, Vector2 fall)
     {
+        var passed = 0;
         var kept = 0;
+        places = places[..motion.Length];
         for (var i = 0; i < motion.Length; i++)
         {
             ref var p = ref motion[i];
             p.Age += delta;
-            if (p.Age >= p.Lifetime) continue;
-            p.Velocity += fall;
-            p.Position += p.Velocity * delta;
-            if (kept != i)
+            if (p.Age >= p.Lifetime)
             {
-                motion[kept] = p;
-                looks[kept] = looks[i];
+                if (kept == 0) passed++;
+                continue;
             }
-            kept++;
+            p.Velocity += fall;
+            places[i] += p.Velocity * delta;
+            var to = passed + kept++;
+            if (to != i)
+            {
+                places[to] = places[i];
+                motion[to] = p;
+                Looks[_first + to] = Looks[_first + i];
+            }
         }
-        return kept;
+        return (passed, kept);
+    }
+
+    /// <summary>A store with its particles from a place on moved to its front.</summary>
+    private static Span<T> ToFront<T>(Span<T> store, int first, int count)
+    {
+        store.Slice(first, count).CopyTo(store);
+        return store;
+    }
+
+    /// <summary>A store twice the size of a full one, holding what it held.</summary>
+    private static T[] Grown<T>(Span<T> store)
+    {
+        var grown = new T[store.Length * 2];
+        store.CopyTo(grown);
+        return grown;
     }
 
     private float Pick(FloatRange range) => range.Lerp(Next(0f, 1f));
@@ -251,10 +329,38 @@ public sealed class ParticleSystem : Renderer
             if (child != this) action(child);
     }
 
-    /// <summary>What ageing a particle reads and writes.</summary>
+    // declared after every other field, so that the settings a spawn reads sit before the rooms, not after them
+    private PlaceRoom _placeRoom;
+    private MotionRoom _motionRoom;
+    private LookRoom _lookRoom;
+
+    private Span<Vector2> Places => _place ?? (Span<Vector2>)_placeRoom;
+
+    private Span<Motion> Motions => _motion ?? (Span<Motion>)_motionRoom;
+
+    private Span<Look> Looks => _look ?? (Span<Look>)_lookRoom;
+
+    [InlineArray(Room)]
+    private struct PlaceRoom
+    {
+        private Vector2 _first;
+    }
+
+    [InlineArray(Room)]
+    private struct MotionRoom
+    {
+        private Motion _first;
+    }
+
+    [InlineArray(Room)]
+    private struct LookRoom
+    {
+        private Look _first;
+    }
+
+    /// <summary>What ageing a particle reads and writes besides its place.</summary>
     private struct Motion
     {
-        public Vector2 Position;
         public Vector2 Velocity;
         public float Age;
         public float Lifetime;

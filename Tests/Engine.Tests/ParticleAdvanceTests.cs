@@ -87,40 +87,73 @@ public sealed class ParticleAdvanceTests
         }
     }
 
+    public static IEnumerable<object[]> LifetimeRuns() => new[]
+    {
+        // out of order, so that particles in the middle age out first
+        new object[] { new[] { 1f, 0.25f, 0.75f, 0.375f, 1f, 0.5f } },
+        // a stream, one a step, mostly ageing out oldest first, with some that age out in the middle, and a stretch of
+        // long lives: up to 22 out at once, more than a system holds in itself
+        new object[] { Enumerable.Range(0, 56).Select(i => i % 7 == 3 ? 0.25f : i > 20 && i < 40 ? 3.5f : 0.875f).ToArray() },
+    };
+
     /// <summary>Each particle also keeps its own size and colour, however the living close up over the dead.</summary>
-    [Fact]
-    public void ParticlesFallByPlainStepsAndTheLivingKeepTheirOrderAsOthersAgeOut()
+    [Theory]
+    [MemberData(nameof(LifetimeRuns))]
+    public void ParticlesFallByPlainStepsAndTheLivingKeepTheirOrderAsOthersAgeOut(float[] lifetimes)
     {
         using var scene = new Scene();
         var models = new List<Model>();
-        // lifetimes out of order, so that particles in the middle age out first
-        var lifetimes = new[] { 1f, 0.25f, 0.75f, 0.375f, 1f, 0.5f };
-        for (var i = 0; i < lifetimes.Length; i++)
+        for (var frame = 0; frame < lifetimes.Length + 24; frame++)
         {
-            var at = new Vector2(i * 3 - 8, 10);
-            scene.Effect.Transform.LocalPosition = new Vector3(at, 0);
-            var (size, color) = (0.5f + i, new Color(i / 8f, 1f - i / 8f, 0.5f));
-            scene.Effect.StartLifetime = lifetimes[i];
-            scene.Effect.StartSize = size;
-            scene.Effect.StartColor = new ParticleColor(color);
-            scene.Effect.Emit(1);
-            models.Add(new Model(at, lifetimes[i], size, color));
+            if (frame < lifetimes.Length)
+            {
+                var at = new Vector2(frame % 12 * 3 - 16, 10 + frame / 12);
+                var (size, color) = (0.5f + frame % 9, new Color(frame / 64f, 1f - frame / 64f, 0.5f));
+                scene.Effect.Transform.LocalPosition = new Vector3(at, 0);
+                scene.Effect.StartLifetime = lifetimes[frame];
+                scene.Effect.StartSize = size;
+                scene.Effect.StartColor = new ParticleColor(color);
+                scene.Effect.Emit(1);
+                models.Add(new Model(at, lifetimes[frame], size, color));
+            }
             scene.Frames(1);
             foreach (var model in models) model.Advance();
-        }
 
-        for (var frame = 0; frame < 10; frame++)
-        {
             var living = models.Where(m => m.Alive).ToList();
             Assert.Equal(living.Count, scene.Effect.ParticleCount);
             var drawn = scene.Drawn;
             Assert.Equal(living.Count, drawn.Count);
             for (var i = 0; i < living.Count; i++) Near(living[i].Position, drawn[i]);
             Assert.Equal(living.Select(m => m.Look), scene.Looks);
-            scene.Frames(1);
-            foreach (var model in models) model.Advance();
         }
         Assert.Equal(0, scene.Effect.ParticleCount);
+    }
+
+    /// <summary>
+    /// A gradient start colour gives each particle the colour of the time in the cycle it was born at; two colours give
+    /// each one a colour of its own draw between them.
+    /// </summary>
+    [Fact]
+    public void ParticlesTakeTheStartColourOfTheirTimeInTheCycleOrOfTheirOwnDraw()
+    {
+        using var scene = new Scene();
+        var gradient = new Gradient(new[] { new GradientColorKey(Color.Red, 0f), new GradientColorKey(Color.Blue, 1f) },
+            new[] { new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0.5f, 1f) });
+        scene.Effect.StartLifetime = 10f;
+        scene.Effect.Duration = 2f;
+        scene.Effect.StartColor = ParticleColor.FromGradient(gradient);
+        scene.Effect.Play();
+        scene.Frames(12);
+        // one a step, each at the time the cycle had reached
+        Assert.Equal(Enumerable.Range(1, 12).Select(k => gradient.Evaluate(k * Step / 2f)), scene.Looks.Select(l => l.Color));
+
+        scene.Effect.Clear();
+        scene.Effect.StartColor = ParticleColor.TwoColors(Color.Black, Color.White);
+        scene.Frames(12);
+        var greys = scene.Looks.Select(l => l.Color).ToList();
+        Assert.Equal(12, greys.Count);
+        Assert.All(greys, c => Assert.True(c.R == c.G && c.G == c.B && c.R is >= 0f and <= 1f && c.A == 1f, $"{c} is no grey"));
+        Assert.True(greys.Distinct().Count() > 8, string.Join(" ", greys));
     }
 
     [Fact]

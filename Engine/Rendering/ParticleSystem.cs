@@ -15,8 +15,8 @@ public sealed class ParticleSystem : Renderer
     private const int Room = 16;
 
     // the particles out, in emission order, from _first on: their places, which ageing and drawing read, the rest of
-    // what ageing reads and writes, and what only drawing reads; kept in the system itself (the rooms declared last,
-    // below), read without first fetching where they are, until more are out than it has room for
+    // what ageing reads and writes, and what only drawing reads; kept in the system itself (the rooms below), read
+    // without first fetching where they are, until more are out than it has room for
     private Vector2[]? _place;
     private Motion[]? _motion;
     private Look[]? _look;
@@ -329,7 +329,7 @@ public sealed class ParticleSystem : Renderer
             if (child != this) action(child);
     }
 
-    // declared after every other field, so that the settings a spawn reads sit before the rooms, not after them
+    // the rooms for the first particles; the runtime lays such fields out after the settings a spawn reads
     private PlaceRoom _placeRoom;
     private MotionRoom _motionRoom;
     private LookRoom _lookRoom;

@@ -112,21 +112,21 @@ public abstract class Tween
 
     /// <summary>A float from its current value to <paramref name="endValue"/>.</summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        new(getter, setter, endValue, duration, TweenMath.Float);
+        new(getter, setter, endValue, duration);
 
     /// <summary>An integer from its current value to <paramref name="endValue"/>, rounded to the nearest step.</summary>
     public static Tweener<int> To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
-        new(getter, setter, endValue, duration, TweenMath.Int);
+        new(getter, setter, endValue, duration);
 
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        new(getter, setter, endValue, duration, TweenMath.Vector2);
+        new(getter, setter, endValue, duration);
 
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        new(getter, setter, endValue, duration, TweenMath.Vector3);
+        new(getter, setter, endValue, duration);
 
     /// <summary>A colour, all four channels, from its current value to <paramref name="endValue"/>.</summary>
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        new(getter, setter, endValue, duration, TweenMath.Color);
+        new(getter, setter, endValue, duration);
 
     /// <summary>Only the alpha of a colour, to <paramref name="endAlpha"/>; the other channels are read anew at each step.</summary>
     public static Tweener<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
@@ -396,7 +396,7 @@ public abstract class Tween
     private void RenderAt(int loop, float fraction)
     {
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1) fraction = 1f - fraction;
-        Apply(loop, EaseFunctions.Evaluate(Ease, fraction, Overshoot));
+        Apply(loop, _system.Evaluate(Ease, fraction, Overshoot));
         if (_onUpdate != null && !IsAborted) _onUpdate();
     }
 

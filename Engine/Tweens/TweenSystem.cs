@@ -10,6 +10,11 @@ public sealed class TweenSystem : IFrameSystem
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _added = new();
     private bool _running;
+    // the curve value worked out last: tweens that play together ask for the same one in a row
+    private Ease _lastEase = (Ease)(-1);
+    private int _lastFraction;
+    private int _lastOvershoot;
+    private float _lastEased;
 
     public FrameStage Stage => FrameStage.Tweens;
 
@@ -63,6 +68,20 @@ public sealed class TweenSystem : IFrameSystem
         _tweens.RemoveRange(kept, _tweens.Count - kept);
         _tweens.AddRange(_added);
         _added.Clear();
+    }
+
+    /// <summary>The eased fraction, as <see cref="EaseFunctions.Evaluate"/> gives it.</summary>
+    internal float Evaluate(Ease ease, float fraction, float overshoot)
+    {
+        var fractionBits = BitConverter.SingleToInt32Bits(fraction);
+        var overshootBits = BitConverter.SingleToInt32Bits(overshoot);
+        if (ease == _lastEase && fractionBits == _lastFraction && overshootBits == _lastOvershoot) return _lastEased;
+        var eased = EaseFunctions.Evaluate(ease, fraction, overshoot);
+        _lastEase = ease;
+        _lastFraction = fractionBits;
+        _lastOvershoot = overshootBits;
+        _lastEased = eased;
+        return eased;
     }
 
     internal void Add(Tween tween)

@@ -21,13 +21,13 @@ public sealed class TweenValueTests
     [Fact]
     public void Every_value_type_mixes_its_start_and_end_and_carries_on_by_the_whole_change_in_incremental_loops()
     {
-        CheckMix(2f, 10f, (a, b, t) => a + (b - a) * t, (a, from, to) => a + (to - from));
-        CheckMix(-3, 1000, (a, b, t) => (int)Math.Round(a + (double)(b - a) * t, MidpointRounding.AwayFromZero), (a, from, to) => a + (to - from));
-        CheckMix(new Vector2(1f, -2f), new Vector2(4.5f, 7f), (a, b, t) => a + (b - a) * t, (a, from, to) => a + (to - from));
-        CheckMix(new Vector3(1f, -2f, 0.3f), new Vector3(-4.5f, 7f, 3f), (a, b, t) => a + (b - a) * t, (a, from, to) => a + (to - from));
+        CheckMix(2f, 10f, (a, b, t) => a + (b - a) * t, (a, from, to, n) => a + (to - from) * n);
+        CheckMix(-3, 1000, (a, b, t) => (int)Math.Round(a + (double)(b - a) * t, MidpointRounding.AwayFromZero), (a, from, to, n) => a + (to - from) * n);
+        CheckMix(new Vector2(1f, -2f), new Vector2(4.5f, 7f), (a, b, t) => a + (b - a) * t, (a, from, to, n) => a + (to - from) * n);
+        CheckMix(new Vector3(1f, -2f, 0.3f), new Vector3(-4.5f, 7f, 3f), (a, b, t) => a + (b - a) * t, (a, from, to, n) => a + (to - from) * n);
         CheckMix(new Color(0.1f, 0.2f, 0.3f, 1f), new Color(0.9f, 0.7f, 0.05f, 0.2f),
             (a, b, t) => new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t),
-            (a, from, to) => new Color(a.R + (to.R - from.R), a.G + (to.G - from.G), a.B + (to.B - from.B), a.A + (to.A - from.A)));
+            (a, from, to, n) => new Color(a.R + (to.R - from.R) * n, a.G + (to.G - from.G) * n, a.B + (to.B - from.B) * n, a.A + (to.A - from.A) * n));
     }
 
     [Fact]
@@ -77,38 +77,40 @@ public sealed class TweenValueTests
         using var engine = new TestEngine();
         var sprite = new GameObject("Sprite").AddComponent<SpriteRenderer>();
         var image = UIFixture.Box(UIFixture.Canvas().Transform, 0, 0, 10, 10).Image();
-        var tinted = new Color(0.2f, 0.4f, 0.6f, 1f);
+        var tinted = new Color(0.2f, 0.4f, 0.6f, 0.8f);
         sprite.Color = tinted;
         image.Color = tinted;
         sprite.TweenFade(0f, 1f).SetEase(Ease.Linear);
         image.TweenFade(0f, 1f).SetEase(Ease.Linear);
 
         engine.Frame(Step);
-        Assert.Equal(tinted with { A = 0.75f }, sprite.Color);
-        Assert.Equal(tinted with { A = 0.75f }, image.Color);
+        Assert.Equal(tinted with { A = tinted.A + (0f - tinted.A) * 0.25f }, sprite.Color);
+        Assert.Equal(tinted with { A = tinted.A + (0f - tinted.A) * 0.25f }, image.Color);
 
         // tinted again midway, alpha included: the fade keeps the new tint and goes on from the alpha it started at
         var retinted = new Color(0.9f, 0.8f, 0.7f, 0.1f);
         sprite.Color = retinted;
         image.Color = retinted;
         engine.Frame(Step);
-        Assert.Equal(retinted with { A = 0.5f }, sprite.Color);
-        Assert.Equal(retinted with { A = 0.5f }, image.Color);
+        Assert.Equal(retinted with { A = tinted.A + (0f - tinted.A) * 0.5f }, sprite.Color);
+        Assert.Equal(retinted with { A = tinted.A + (0f - tinted.A) * 0.5f }, image.Color);
     }
 
-    private static void CheckMix<T>(T start, T end, Func<T, T, float, T> mix, Func<T, T, T, T> plusChange) where T : struct
+    // plusChanges(a, start, end, n): a moved on by n whole changes from start to end
+    private static void CheckMix<T>(T start, T end, Func<T, T, float, T> mix, Func<T, T, T, int, T> plusChanges) where T : struct
     {
         using var engine = new TestEngine();
         var holder = new Holder<T> { Value = start };
-        var tween = Create(holder, end).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Incremental);
+        var tween = Create(holder, end).SetEase(Ease.InOutSine).SetLoops(3, LoopType.Incremental);
         var seen = new List<(T Expected, T Actual)>();
-        for (var frame = 1; frame <= 8; frame++)
+        for (var frame = 1; frame <= 12; frame++)
         {
             engine.Frame(Step);
-            var loop = (frame - 1) / 4;
+            // a loop's end shows as the start of the next one, save the last
+            var loop = Math.Min(frame / 4, 2);
             var eased = EaseFunctions.Evaluate(Ease.InOutSine, (frame - 4 * loop) * Step);
-            var from = loop == 0 ? start : plusChange(start, start, end);
-            var to = loop == 0 ? end : plusChange(end, start, end);
+            var from = loop == 0 ? start : plusChanges(start, start, end, loop);
+            var to = loop == 0 ? end : plusChanges(end, start, end, loop);
             seen.Add((mix(from, to, eased), holder.Value));
         }
         Assert.All(seen, pair => Assert.Equal(pair.Expected, pair.Actual));

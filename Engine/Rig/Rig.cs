@@ -40,11 +40,21 @@ public sealed class Rig : Component, IBoneOverride
     public void UpdatePose()
     {
         if (_skeleton == null) return;
-        if (_overridesDirty) RebuildOverrides();
-        _skeleton.UpdateWorldTransform(_overrides.Count > 0 ? this : null);
+        UpdateBones();
         foreach (var physicsBone in _physicsBones)
             if (physicsBone.Mode == PhysicsBoneMode.Follow) physicsBone.FollowBone();
         foreach (var follower in _followers) follower.FollowBone();
+    }
+
+    /// <summary>
+    /// Poses the skeleton now, taking the bones that physics objects override, and leaves the objects that follow
+    /// its bones where they are: for reading bones on the way to a pose update that moves them.
+    /// </summary>
+    public void UpdateBones()
+    {
+        if (_skeleton == null) return;
+        if (_overridesDirty) RebuildOverrides();
+        _skeleton.UpdateWorldTransform(_overrides.Count > 0 ? this : null);
     }
 
     /// <summary>Puts the skeleton back to its setup pose; the next pose update shows it.</summary>

@@ -244,6 +244,27 @@ public sealed class RigPoseUpdateTests
     }
 
     [Fact]
+    public void BonesPosedAloneShowTheNewPoseAndLeaveTheFollowersForTheNextPoseUpdate()
+    {
+        using var engine = new TestEngine();
+        var followers = new Followers();
+        var before = followers.Placement();
+        Action<Followers> turn = f => f.Rig.FindBone("torso")!.Rotation = 60;
+
+        turn(followers);
+        followers.Rig.UpdateBones();
+
+        var expected = new Followers(turn);
+        for (var i = 0; i < expected.Rig.Skeleton!.Bones.Count; i++)
+            Assert.True(SameBits(expected.Rig.Skeleton.Bones[i].SkeletonMatrix, followers.Rig.Skeleton!.Bones[i].SkeletonMatrix));
+        Assert.Equal(before, followers.Placement());
+        Assert.NotEqual(before, expected.Placement());
+
+        followers.Rig.UpdatePose();
+        Assert.Equal(expected.Placement(), followers.Placement());
+    }
+
+    [Fact]
     public void AFollowerSwitchedToRotationTakesTheBonesTurnAgain()
     {
         using var engine = new TestEngine();

@@ -260,7 +260,10 @@ public sealed class ArcherSkeleton : Component
         {
             var scale = _layer.LocalScale;
             var x = MathF.Abs(scale.X);
-            _layer.LocalScale = new Vector3(_angle > 0f ? -x : x, scale.Y, scale.Z);
+            var facing = _angle > 0f ? -x : x;
+            // the same side again leaves everything under the layer placed as it is; a rectangle reacts to any write
+            if (BitConverter.SingleToInt32Bits(facing) != BitConverter.SingleToInt32Bits(scale.X) || _layer is Engine.UI.RectTransform)
+                _layer.LocalScale = new Vector3(facing, scale.Y, scale.Z);
         }
         var radians = MathF.Abs(_angle) * (MathF.PI / 180f);
         _normalizedDirection = new Vector2(MathF.Sin(radians), MathF.Cos(radians));

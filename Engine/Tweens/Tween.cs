@@ -48,6 +48,8 @@ public abstract class Tween
     private float _totalDuration;
     // local time (after the delay) before which a started step only moves the clock: a sequence short of its first item
     private double _idleSpan = double.NegativeInfinity;
+    // the tween stage holds the clock while the tween is parked
+    private bool _parked;
 
     private protected Tween(Ease ease)
     {
@@ -94,11 +96,33 @@ public abstract class Tween
     public float TotalDuration => _totalDuration;
 
     /// <summary>Seconds played, delay included.</summary>
-    public float Elapsed => (float)_time;
+    public float Elapsed
+    {
+        get
+        {
+            Settle();
+            return (float)_time;
+        }
+    }
 
     internal Sequence? Parent { get; set; }
 
     private bool EndedUnfinished => !IsComplete && (IsKilled || (Parent?.EndedUnfinished ?? false));
+
+    /// <summary>
+    /// Whether steps may for now only move the clock: playing on its own, started, with no update callback, and short
+    /// of everything that reacts. The tween stage then keeps the clock until a step reaches something.
+    /// </summary>
+    internal bool IsIdle => IsActive && Parent == null && _started && !_stepping && _onUpdate == null
+        && _time - _delay < _idleSpan && _time < _totalDuration - Epsilon;
+
+    /// <summary>The clock a parked tween starts from.</summary>
+    internal double ParkedTime => _time;
+
+    internal double IdleSpan => _idleSpan;
+
+    /// <summary>The time from which a step reaches the end.</summary>
+    internal double IdleEnd => _totalDuration - Epsilon;
 
     /// <summary>Whether the tween has taken its first step.</summary>
     internal bool HasStarted => _rendered;
@@ -145,6 +169,7 @@ public abstract class Tween
     {
         if (Parent != null) throw new InvalidOperationException("A tween in a sequence is controlled by its sequence");
         if (!IsActive) return;
+        Settle();
         if (_stepping)
         {
             _killPending = true;
@@ -166,6 +191,7 @@ public abstract class Tween
 
     internal void ConfigureEase(Ease ease, float overshoot)
     {
+        Settle();
         _idleSpan = double.NegativeInfinity;
         Ease = ease;
         Overshoot = overshoot;
@@ -190,9 +216,31 @@ public abstract class Tween
 
     internal void ConfigureRelative(bool relative) => IsRelative = relative;
 
-    internal void ConfigureIgnoreTimeScale(bool ignore) => IgnoreTimeScale = ignore;
+    internal void ConfigureIgnoreTimeScale(bool ignore)
+    {
+        Settle();
+        IgnoreTimeScale = ignore;
+    }
 
-    internal void SetOnUpdate(Action? action) => _onUpdate = action;
+    internal void SetOnUpdate(Action? action)
+    {
+        Settle();
+        _onUpdate = action;
+    }
+
+    internal void Park() => _parked = true;
+
+    internal void Unpark(double time)
+    {
+        _time = time;
+        _parked = false;
+    }
+
+    // a parked tween takes its clock back from the tween stage
+    private void Settle()
+    {
+        if (_parked) _system.Unpark(this);
+    }
 
     internal void SetOnComplete(Action? action) => _onComplete = action;
 

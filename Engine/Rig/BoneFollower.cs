@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>Moves its object with a bone of a rig whenever the rig's pose is updated.</summary>
@@ -48,6 +50,15 @@ public sealed class BoneFollower : Component
         }
         var (position, _) = PoseMath.Read(_rig.BoneToWorld(Bone));
         Transform.Position = new System.Numerics.Vector3(position, Transform.Position.Z);
+    }
+
+    /// <summary>Moves the object to its bone within the rig's pose update (see <see cref="FollowedPose"/>); true when it may have written it.</summary>
+    internal bool FollowBone(int pass, bool unmoved, in Matrix3x2 rigToWorld)
+    {
+        if (_rig == null || Bone == null) return false;
+        if (FollowRotation) return _followed.Place(Transform, Bone, rigToWorld, pass, unmoved);
+        FollowBone();
+        return true;
     }
 
     internal void ResolveBone() => Bone = _rig?.FindBone(_boneName);

@@ -56,11 +56,9 @@ public sealed class PhysicsBone : Component
         _rig?.OverridesChanged();
     }
 
-    internal void FollowBone()
-    {
-        if (_rig == null || Bone == null) return;
-        _followed.Place(Transform, _rig.BoneToWorld(Bone));
-    }
+    /// <summary>Moves the object to its bone within the rig's pose update (see <see cref="FollowedPose"/>); true when it wrote it.</summary>
+    internal bool FollowBone(int pass, bool unmoved, in Matrix3x2 rigToWorld) =>
+        _rig != null && Bone != null && _followed.Place(Transform, Bone, rigToWorld, pass, unmoved);
 
     /// <summary>The object's pose in the rig's skeleton space.</summary>
     internal bool TryGetSkeletonPose(out Vector2 position, out float angle)

@@ -16,6 +16,12 @@ public sealed class Rig : Component, IBoneOverride
     private readonly Dictionary<Bone, PhysicsBone> _overrides = new();
     private Skeleton? _skeleton;
     private bool _overridesDirty = true;
+    // the pose updates so far, and the pose and the rig's placement the last one started from
+    private int _pass;
+    private int _passPoseCount;
+    private Matrix3x2 _passRigToWorld;
+    // false once an object placed in the last update moved the rig, so that the objects placed before it saw it elsewhere
+    private bool _passSteady;
 
     internal override bool WantsUpdate => false;
 
@@ -26,6 +32,8 @@ public sealed class Rig : Component, IBoneOverride
         {
             _skeleton = value;
             _overridesDirty = true;
+            // no update before this one posed this skeleton
+            _passSteady = false;
             foreach (var follower in _followers) follower.ResolveBone();
             foreach (var physicsBone in _physicsBones) physicsBone.ResolveBone();
         }
@@ -40,11 +48,39 @@ public sealed class Rig : Component, IBoneOverride
     public void UpdatePose()
     {
         if (_skeleton == null) return;
+        UpdateBones();
+        var rigToWorld = Transform.LocalToWorld;
+        // the bones and the rig where the last update left them: each object placed then needs no new world pose
+        var unmoved = _passSteady && _skeleton.PoseCount == _passPoseCount && PoseMath.SameBits(rigToWorld, _passRigToWorld);
+        var pass = ++_pass;
+        _passPoseCount = _skeleton.PoseCount;
+        _passRigToWorld = rigToWorld;
+        _passSteady = true;
+        foreach (var physicsBone in _physicsBones)
+            if (physicsBone.Mode == PhysicsBoneMode.Follow && physicsBone.FollowBone(pass, unmoved, rigToWorld)) CheckPlacement(ref rigToWorld, ref unmoved);
+        foreach (var follower in _followers)
+            if (follower.FollowBone(pass, unmoved, rigToWorld)) CheckPlacement(ref rigToWorld, ref unmoved);
+    }
+
+    // an object placed may be the rig's own or one above it: the objects after it take the rig's new placement
+    private void CheckPlacement(ref Matrix3x2 rigToWorld, ref bool unmoved)
+    {
+        var now = Transform.LocalToWorld;
+        if (PoseMath.SameBits(now, rigToWorld)) return;
+        rigToWorld = now;
+        unmoved = false;
+        _passSteady = false;
+    }
+
+    /// <summary>
+    /// Poses the skeleton now, taking the bones that physics objects override, and leaves the objects that follow
+    /// its bones where they are: for reading bones on the way to a pose update that moves them.
+    /// </summary>
+    public void UpdateBones()
+    {
+        if (_skeleton == null) return;
         if (_overridesDirty) RebuildOverrides();
         _skeleton.UpdateWorldTransform(_overrides.Count > 0 ? this : null);
-        foreach (var physicsBone in _physicsBones)
-            if (physicsBone.Mode == PhysicsBoneMode.Follow) physicsBone.FollowBone();
-        foreach (var follower in _followers) follower.FollowBone();
     }
 
     /// <summary>Puts the skeleton back to its setup pose; the next pose update shows it.</summary>

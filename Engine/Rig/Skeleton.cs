@@ -33,6 +33,9 @@ public sealed class Skeleton
 
     public IReadOnlyList<Bone> Bones => _bones;
 
+    /// <summary>Goes up each time the bones are posed anew: while it stays, every bone keeps its placement.</summary>
+    internal int PoseCount { get; private set; }
+
     public IReadOnlyList<IkConstraint> Constraints => _constraints;
 
     /// <summary>The bone of a name, or null.</summary>
@@ -59,6 +62,7 @@ public sealed class Skeleton
             _inputWritten = false;
             return;
         }
+        PoseCount++;
         foreach (var bone in _bones)
         {
             bone.AppliedRotation = bone.Rotation;

@@ -48,6 +48,8 @@ public abstract class Tween
     private float _totalDuration;
     // local time (after the delay) before which a started step only moves the clock: a sequence short of its first item
     private double _idleSpan = double.NegativeInfinity;
+    // the tween stage holds the clock while the tween is parked
+    private bool _parked;
 
     private protected Tween(Ease ease)
     {
@@ -94,11 +96,33 @@ public abstract class Tween
     public float TotalDuration => _totalDuration;
 
     /// <summary>Seconds played, delay included.</summary>
-    public float Elapsed => (float)_time;
+    public float Elapsed
+    {
+        get
+        {
+            Settle();
+            return (float)_time;
+        }
+    }
 
     internal Sequence? Parent { get; set; }
 
     private bool EndedUnfinished => !IsComplete && (IsKilled || (Parent?.EndedUnfinished ?? false));
+
+    /// <summary>
+    /// Whether steps may for now only move the clock: playing on its own, started, with no update callback, and short
+    /// of everything that reacts. The tween stage then keeps the clock until a step reaches something.
+    /// </summary>
+    internal bool IsIdle => IsActive && Parent == null && _started && !_stepping && _onUpdate == null
+        && _time - _delay < _idleSpan && _time < _totalDuration - Epsilon;
+
+    /// <summary>The clock a parked tween starts from.</summary>
+    internal double ParkedTime => _time;
+
+    internal double IdleSpan => _idleSpan;
+
+    /// <summary>The time from which a step reaches the end.</summary>
+    internal double IdleEnd => _totalDuration - Epsilon;
 
     /// <summary>Whether the tween has taken its first step.</summary>
     internal bool HasStarted => _rendered;
@@ -112,21 +136,21 @@ public abstract class Tween
 
     /// <summary>A float from its current value to <paramref name="endValue"/>.</summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        new(getter, setter, endValue, duration, TweenMath.Float);
+        new(getter, setter, endValue, duration);
 
     /// <summary>An integer from its current value to <paramref name="endValue"/>, rounded to the nearest step.</summary>
     public static Tweener<int> To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
-        new(getter, setter, endValue, duration, TweenMath.Int);
+        new(getter, setter, endValue, duration);
 
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        new(getter, setter, endValue, duration, TweenMath.Vector2);
+        new(getter, setter, endValue, duration);
 
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        new(getter, setter, endValue, duration, TweenMath.Vector3);
+        new(getter, setter, endValue, duration);
 
     /// <summary>A colour, all four channels, from its current value to <paramref name="endValue"/>.</summary>
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        new(getter, setter, endValue, duration, TweenMath.Color);
+        new(getter, setter, endValue, duration);
 
     /// <summary>Only the alpha of a colour, to <paramref name="endAlpha"/>; the other channels are read anew at each step.</summary>
     public static Tweener<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
@@ -145,6 +169,7 @@ public abstract class Tween
     {
         if (Parent != null) throw new InvalidOperationException("A tween in a sequence is controlled by its sequence");
         if (!IsActive) return;
+        Settle();
         if (_stepping)
         {
             _killPending = true;
@@ -166,6 +191,7 @@ public abstract class Tween
 
     internal void ConfigureEase(Ease ease, float overshoot)
     {
+        Settle();
         _idleSpan = double.NegativeInfinity;
         Ease = ease;
         Overshoot = overshoot;
@@ -190,9 +216,31 @@ public abstract class Tween
 
     internal void ConfigureRelative(bool relative) => IsRelative = relative;
 
-    internal void ConfigureIgnoreTimeScale(bool ignore) => IgnoreTimeScale = ignore;
+    internal void ConfigureIgnoreTimeScale(bool ignore)
+    {
+        Settle();
+        IgnoreTimeScale = ignore;
+    }
 
-    internal void SetOnUpdate(Action? action) => _onUpdate = action;
+    internal void SetOnUpdate(Action? action)
+    {
+        Settle();
+        _onUpdate = action;
+    }
+
+    internal void Park() => _parked = true;
+
+    internal void Unpark(double time)
+    {
+        _time = time;
+        _parked = false;
+    }
+
+    // a parked tween takes its clock back from the tween stage
+    private void Settle()
+    {
+        if (_parked) _system.Unpark(this);
+    }
 
     internal void SetOnComplete(Action? action) => _onComplete = action;
 
@@ -396,7 +444,7 @@ public abstract class Tween
     private void RenderAt(int loop, float fraction)
     {
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1) fraction = 1f - fraction;
-        Apply(loop, EaseFunctions.Evaluate(Ease, fraction, Overshoot));
+        Apply(loop, _system.Evaluate(Ease, fraction, Overshoot));
         if (_onUpdate != null && !IsAborted) _onUpdate();
     }
 

@@ -1,43 +1,90 @@
 using System;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Tweens;
 
-/// <summary>How a value tween combines its values: interpolation (not clamped, so back eases overshoot), sums and differences.</summary>
-internal sealed class TweenMath<T>
+/// <summary>
+/// How a value tween combines its values: interpolation (not clamped, so back eases overshoot), sums and differences.
+/// Each value type takes its own branch when the code for it is made, so a step calls no delegate.
+/// </summary>
+internal static class TweenMath<T> where T : struct
 {
-    public TweenMath(Func<T, T, float, T> lerp, Func<T, T, T> add, Func<T, T, T> subtract, Func<T, int, T> multiply)
+    public static T Lerp(T a, T b, float t)
     {
-        Lerp = lerp;
-        Add = add;
-        Subtract = subtract;
-        Multiply = multiply;
+        if (typeof(T) == typeof(float)) return As(Lerp(Unsafe.As<T, float>(ref a), Unsafe.As<T, float>(ref b), t));
+        if (typeof(T) == typeof(int))
+        {
+            var x = Unsafe.As<T, int>(ref a);
+            var y = Unsafe.As<T, int>(ref b);
+            return As((int)Math.Round(x + (double)(y - x) * t, MidpointRounding.AwayFromZero));
+        }
+        if (typeof(T) == typeof(Vector2))
+        {
+            var x = Unsafe.As<T, Vector2>(ref a);
+            return As(x + (Unsafe.As<T, Vector2>(ref b) - x) * t);
+        }
+        if (typeof(T) == typeof(Vector3))
+        {
+            var x = Unsafe.As<T, Vector3>(ref a);
+            return As(x + (Unsafe.As<T, Vector3>(ref b) - x) * t);
+        }
+        if (typeof(T) == typeof(Color))
+        {
+            var x = Unsafe.As<T, Color>(ref a);
+            var y = Unsafe.As<T, Color>(ref b);
+            return As(new Color(Lerp(x.R, y.R, t), Lerp(x.G, y.G, t), Lerp(x.B, y.B, t), Lerp(x.A, y.A, t)));
+        }
+        throw Unsupported();
     }
 
-    public Func<T, T, float, T> Lerp { get; }
-    public Func<T, T, T> Add { get; }
-    public Func<T, T, T> Subtract { get; }
-    public Func<T, int, T> Multiply { get; }
-}
+    public static T Add(T a, T b)
+    {
+        if (typeof(T) == typeof(float)) return As(Unsafe.As<T, float>(ref a) + Unsafe.As<T, float>(ref b));
+        if (typeof(T) == typeof(int)) return As(Unsafe.As<T, int>(ref a) + Unsafe.As<T, int>(ref b));
+        if (typeof(T) == typeof(Vector2)) return As(Unsafe.As<T, Vector2>(ref a) + Unsafe.As<T, Vector2>(ref b));
+        if (typeof(T) == typeof(Vector3)) return As(Unsafe.As<T, Vector3>(ref a) + Unsafe.As<T, Vector3>(ref b));
+        if (typeof(T) == typeof(Color))
+        {
+            var x = Unsafe.As<T, Color>(ref a);
+            var y = Unsafe.As<T, Color>(ref b);
+            return As(new Color(x.R + y.R, x.G + y.G, x.B + y.B, x.A + y.A));
+        }
+        throw Unsupported();
+    }
 
-internal static class TweenMath
-{
-    public static readonly TweenMath<float> Float = new((a, b, t) => a + (b - a) * t, (a, b) => a + b, (a, b) => a - b, (a, n) => a * n);
+    public static T Subtract(T a, T b)
+    {
+        if (typeof(T) == typeof(float)) return As(Unsafe.As<T, float>(ref a) - Unsafe.As<T, float>(ref b));
+        if (typeof(T) == typeof(int)) return As(Unsafe.As<T, int>(ref a) - Unsafe.As<T, int>(ref b));
+        if (typeof(T) == typeof(Vector2)) return As(Unsafe.As<T, Vector2>(ref a) - Unsafe.As<T, Vector2>(ref b));
+        if (typeof(T) == typeof(Vector3)) return As(Unsafe.As<T, Vector3>(ref a) - Unsafe.As<T, Vector3>(ref b));
+        if (typeof(T) == typeof(Color))
+        {
+            var x = Unsafe.As<T, Color>(ref a);
+            var y = Unsafe.As<T, Color>(ref b);
+            return As(new Color(x.R - y.R, x.G - y.G, x.B - y.B, x.A - y.A));
+        }
+        throw Unsupported();
+    }
 
-    public static readonly TweenMath<int> Int = new(
-        (a, b, t) => (int)Math.Round(a + (double)(b - a) * t, MidpointRounding.AwayFromZero),
-        (a, b) => a + b,
-        (a, b) => a - b,
-        (a, n) => a * n);
+    public static T Multiply(T a, int n)
+    {
+        if (typeof(T) == typeof(float)) return As(Unsafe.As<T, float>(ref a) * n);
+        if (typeof(T) == typeof(int)) return As(Unsafe.As<T, int>(ref a) * n);
+        if (typeof(T) == typeof(Vector2)) return As(Unsafe.As<T, Vector2>(ref a) * n);
+        if (typeof(T) == typeof(Vector3)) return As(Unsafe.As<T, Vector3>(ref a) * n);
+        if (typeof(T) == typeof(Color))
+        {
+            var x = Unsafe.As<T, Color>(ref a);
+            return As(new Color(x.R * n, x.G * n, x.B * n, x.A * n));
+        }
+        throw Unsupported();
+    }
 
-    public static readonly TweenMath<System.Numerics.Vector2> Vector2 = new(
-        (a, b, t) => a + (b - a) * t, (a, b) => a + b, (a, b) => a - b, (a, n) => a * n);
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
-    public static readonly TweenMath<System.Numerics.Vector3> Vector3 = new(
-        (a, b, t) => a + (b - a) * t, (a, b) => a + b, (a, b) => a - b, (a, n) => a * n);
+    private static T As<TValue>(TValue value) => Unsafe.As<TValue, T>(ref value);
 
-    public static readonly TweenMath<Engine.Color> Color = new(
-        (a, b, t) => new Engine.Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t),
-        (a, b) => new Engine.Color(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A),
-        (a, b) => new Engine.Color(a.R - b.R, a.G - b.G, a.B - b.B, a.A - b.A),
-        (a, n) => new Engine.Color(a.R * n, a.G * n, a.B * n, a.A * n));
+    private static NotSupportedException Unsupported() => new($"Values of {typeof(T).Name} cannot be tweened");
 }

@@ -32,7 +32,7 @@ public static class TweenShortcuts
 
     /// <summary>Fades an image's or a label's alpha.</summary>
     public static Tweener<float> TweenFade(this Graphic graphic, float endAlpha, float duration) =>
-        Tween.ToAlpha(() => graphic.Color, c => graphic.Color = c, endAlpha, duration);
+        Tween.To(() => graphic.Color.A, a => graphic.Color = graphic.Color with { A = a }, endAlpha, duration);
 
     public static Tweener<Color> TweenColor(this Graphic graphic, Color endValue, float duration) =>
         Tween.To(() => graphic.Color, c => graphic.Color = c, endValue, duration);
@@ -42,7 +42,7 @@ public static class TweenShortcuts
 
     /// <summary>Fades a world renderer's alpha.</summary>
     public static Tweener<float> TweenFade(this Renderer renderer, float endAlpha, float duration) =>
-        Tween.ToAlpha(() => renderer.Color, c => renderer.Color = c, endAlpha, duration);
+        Tween.To(() => renderer.Color.A, a => renderer.Color = renderer.Color with { A = a }, endAlpha, duration);
 
     public static Tweener<Color> TweenColor(this Renderer renderer, Color endValue, float duration) =>
         Tween.To(() => renderer.Color, c => renderer.Color = c, endValue, duration);

@@ -4,12 +4,22 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Tweens;
 
-/// <summary>Steps the tweens of one engine in the tweens stage; a tween made during the stage takes its first step in the next frame.</summary>
+/// <summary>
+/// Steps the tweens of one engine in the tweens stage; a tween made during the stage takes its first step in the next
+/// frame. A tween whose steps only move its clock (a sequence waiting for its first item) is parked: the stage keeps
+/// its clock and the values that tell when it wakes, and moves the clock with the same sums the tween would, without
+/// going to the tween, until a step reaches something that reacts or code asks the tween for its time or changes it.
+/// </summary>
 public sealed class TweenSystem : IFrameSystem
 {
-    private readonly List<Tween> _tweens = new();
+    private readonly List<Entry> _entries = new();
     private readonly List<Tween> _added = new();
     private bool _running;
+    // the curve value worked out last: tweens that play together ask for the same one in a row
+    private Ease _lastEase = (Ease)(-1);
+    private int _lastFraction;
+    private int _lastOvershoot;
+    private float _lastEased;
 
     public FrameStage Stage => FrameStage.Tweens;
 
@@ -19,7 +29,7 @@ public sealed class TweenSystem : IFrameSystem
         get
         {
             var count = 0;
-            foreach (var tween in _tweens) if (IsRoot(tween)) count++;
+            foreach (var entry in _entries) if (entry.Parked || IsRoot(entry.Tween)) count++;
             foreach (var tween in _added) if (IsRoot(tween)) count++;
             return count;
         }
@@ -31,13 +41,29 @@ public sealed class TweenSystem : IFrameSystem
         _running = true;
         try
         {
-            for (var i = 0; i < _tweens.Count; i++)
+            // no entry is added or removed while the stage runs
+            var entries = CollectionsMarshal.AsSpan(_entries);
+            for (var i = 0; i < entries.Length; i++)
             {
-                var tween = _tweens[i];
+                ref var entry = ref entries[i];
+                if (entry.Parked)
+                {
+                    var delta = entry.Unscaled ? clock.UnscaledDeltaTime : clock.DeltaTime;
+                    // the tween's own test and sum for a step that only moves its clock
+                    var target = entry.Time + delta;
+                    if (delta >= 0f && target - entry.Delay < entry.IdleSpan && target < entry.IdleEnd)
+                    {
+                        entry.Time = target;
+                        continue;
+                    }
+                    Unpark(ref entry);
+                }
+                var tween = entry.Tween;
                 if (!IsRoot(tween)) continue;
                 try
                 {
                     tween.Step(tween.IgnoreTimeScale ? clock.UnscaledDeltaTime : clock.DeltaTime);
+                    if (tween.IsIdle) Park(ref entry);
                 }
                 catch (Exception e)
                 {
@@ -51,24 +77,37 @@ public sealed class TweenSystem : IFrameSystem
             _running = false;
         }
         // the tweens still playing close up in order; a slot is written only once one before it has gone
-        var tweens = CollectionsMarshal.AsSpan(_tweens);
         var kept = 0;
-        for (var i = 0; i < tweens.Length; i++)
+        var span = CollectionsMarshal.AsSpan(_entries);
+        for (var i = 0; i < span.Length; i++)
         {
-            var tween = tweens[i];
-            if (!IsRoot(tween)) continue;
-            if (kept != i) tweens[kept] = tween;
+            if (!span[i].Parked && !IsRoot(span[i].Tween)) continue;
+            if (kept != i) span[kept] = span[i];
             kept++;
         }
-        _tweens.RemoveRange(kept, _tweens.Count - kept);
-        _tweens.AddRange(_added);
+        _entries.RemoveRange(kept, _entries.Count - kept);
+        foreach (var tween in _added) _entries.Add(new Entry(tween));
         _added.Clear();
+    }
+
+    /// <summary>The eased fraction, as <see cref="EaseFunctions.Evaluate"/> gives it.</summary>
+    internal float Evaluate(Ease ease, float fraction, float overshoot)
+    {
+        var fractionBits = BitConverter.SingleToInt32Bits(fraction);
+        var overshootBits = BitConverter.SingleToInt32Bits(overshoot);
+        if (ease == _lastEase && fractionBits == _lastFraction && overshootBits == _lastOvershoot) return _lastEased;
+        var eased = EaseFunctions.Evaluate(ease, fraction, overshoot);
+        _lastEase = ease;
+        _lastFraction = fractionBits;
+        _lastOvershoot = overshootBits;
+        _lastEased = eased;
+        return eased;
     }
 
     internal void Add(Tween tween)
     {
         if (_running) _added.Add(tween);
-        else _tweens.Add(tween);
+        else _entries.Add(new Entry(tween));
     }
 
     /// <summary>Lists an ended tween that plays again as a new one is listed: last; not while the stage runs.</summary>
@@ -76,10 +115,58 @@ public sealed class TweenSystem : IFrameSystem
     {
         if (_running) return false;
         // a tween ended since the last stage is still listed
-        _tweens.Remove(tween);
-        _tweens.Add(tween);
+        var index = IndexOf(tween);
+        if (index >= 0) _entries.RemoveAt(index);
+        _entries.Add(new Entry(tween));
         return true;
     }
 
+    /// <summary>Gives a parked tween its clock back, before anything reads or changes it.</summary>
+    internal void Unpark(Tween tween)
+    {
+        var index = IndexOf(tween);
+        if (index >= 0) Unpark(ref CollectionsMarshal.AsSpan(_entries)[index]);
+    }
+
+    private static void Park(ref Entry entry)
+    {
+        var tween = entry.Tween;
+        entry.Time = tween.ParkedTime;
+        entry.Delay = tween.Delay;
+        entry.IdleSpan = tween.IdleSpan;
+        entry.IdleEnd = tween.IdleEnd;
+        entry.Unscaled = tween.IgnoreTimeScale;
+        entry.Parked = true;
+        tween.Park();
+    }
+
+    private static void Unpark(ref Entry entry)
+    {
+        entry.Parked = false;
+        entry.Tween.Unpark(entry.Time);
+    }
+
+    private int IndexOf(Tween tween)
+    {
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        for (var i = 0; i < entries.Length; i++)
+            if (entries[i].Tween == tween) return i;
+        return -1;
+    }
+
     private static bool IsRoot(Tween tween) => tween.IsActive && !tween.IsNested;
+
+    /// <summary>A listed tween, and while it is parked its clock and the values its steps test.</summary>
+    private struct Entry
+    {
+        public readonly Tween Tween;
+        public double Time;
+        public double Delay;
+        public double IdleSpan;
+        public double IdleEnd;
+        public bool Unscaled;
+        public bool Parked;
+
+        public Entry(Tween tween) => Tween = tween;
+    }
 }

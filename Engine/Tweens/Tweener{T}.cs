@@ -12,19 +12,17 @@ public sealed class Tweener<T> : Tween where T : struct
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
     private readonly T _endValue;
-    private readonly TweenMath<T> _math;
     private T _start;
     private T _end;
     private bool _captured;
     private int _increments;
 
-    internal Tweener(Func<T> getter, Action<T> setter, T endValue, float duration, TweenMath<T> math) : base(DefaultEase)
+    internal Tweener(Func<T> getter, Action<T> setter, T endValue, float duration) : base(DefaultEase)
     {
         if (duration < 0 || float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), "A tween cannot last a negative time");
         _getter = getter ?? throw new ArgumentNullException(nameof(getter));
         _setter = setter ?? throw new ArgumentNullException(nameof(setter));
         _endValue = endValue;
-        _math = math;
         SetDuration(duration);
     }
 
@@ -39,7 +37,7 @@ public sealed class Tweener<T> : Tween where T : struct
         if (!_captured)
         {
             _start = _getter();
-            _end = IsRelative ? _math.Add(_start, _endValue) : _endValue;
+            _end = IsRelative ? TweenMath<T>.Add(_start, _endValue) : _endValue;
             _captured = true;
         }
         var from = _start;
@@ -47,11 +45,11 @@ public sealed class Tweener<T> : Tween where T : struct
         var shift = (LoopType == LoopType.Incremental ? loop : 0) + _increments;
         if (shift != 0)
         {
-            var offset = _math.Multiply(_math.Subtract(_end, _start), shift);
-            from = _math.Add(from, offset);
-            to = _math.Add(to, offset);
+            var offset = TweenMath<T>.Multiply(TweenMath<T>.Subtract(_end, _start), shift);
+            from = TweenMath<T>.Add(from, offset);
+            to = TweenMath<T>.Add(to, offset);
         }
-        _setter(_math.Lerp(from, to, fraction));
+        _setter(TweenMath<T>.Lerp(from, to, fraction));
     }
 
     // an outer loop moves on by everything this tween changes in all of its own loops

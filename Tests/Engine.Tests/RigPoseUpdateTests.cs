@@ -244,6 +244,93 @@ public sealed class RigPoseUpdateTests
     }
 
     [Fact]
+    public void BonesPosedAloneShowTheNewPoseAndLeaveTheFollowersForTheNextPoseUpdate()
+    {
+        using var engine = new TestEngine();
+        var followers = new Followers();
+        var before = followers.Placement();
+        Action<Followers> turn = f => f.Rig.FindBone("torso")!.Rotation = 60;
+
+        turn(followers);
+        followers.Rig.UpdateBones();
+
+        var expected = new Followers(turn);
+        for (var i = 0; i < expected.Rig.Skeleton!.Bones.Count; i++)
+            Assert.True(SameBits(expected.Rig.Skeleton.Bones[i].SkeletonMatrix, followers.Rig.Skeleton!.Bones[i].SkeletonMatrix));
+        Assert.Equal(before, followers.Placement());
+        Assert.NotEqual(before, expected.Placement());
+
+        followers.Rig.UpdatePose();
+        Assert.Equal(expected.Placement(), followers.Placement());
+    }
+
+    [Fact]
+    public void FollowersGivenAnotherBoneBetweenUnchangedUpdatesTakeThePlaceOfTheirNewBones()
+    {
+        using var engine = new TestEngine();
+        var followers = new Followers();
+        followers.Rig.UpdatePose();
+        var stale = followers.Placement();
+
+        followers.Hand.GetComponent<BoneFollower>()!.BoneName = "upper";
+        followers.Head.GetComponent<PhysicsBone>()!.BoneName = "torso";
+        followers.Rig.UpdatePose();
+
+        var expected = new Followers();
+        expected.Hand.GetComponent<BoneFollower>()!.BoneName = "upper";
+        expected.Head.GetComponent<PhysicsBone>()!.BoneName = "torso";
+        expected.Rig.UpdatePose();
+        Assert.NotEqual(stale, expected.Placement());
+        Assert.Equal(expected.Placement(), followers.Placement());
+    }
+
+    [Fact]
+    public void AFollowerThatMissedAnUpdateTakesThePoseItMissed()
+    {
+        using var engine = new TestEngine();
+        var followers = new Followers();
+        followers.Rig.UpdatePose();
+        var hand = followers.Hand.GetComponent<BoneFollower>()!;
+        var head = followers.Head.GetComponent<PhysicsBone>()!;
+        Action<Followers> turn = f => f.Rig.FindBone("torso")!.Rotation = 60;
+
+        // without a bone for one update, in which the pose changed; the next update changes nothing more
+        hand.BoneName = "no such bone";
+        head.BoneName = "no such bone";
+        turn(followers);
+        followers.Rig.UpdatePose();
+        hand.BoneName = "lower";
+        head.BoneName = "head";
+        followers.Rig.UpdatePose();
+
+        Assert.Equal(new Followers(turn).Placement(), followers.Placement());
+    }
+
+    [Fact]
+    public void AnObjectPlacedOnABoneThatMovesTheRigMovesTheObjectsPlacedAfterItWithTheRig()
+    {
+        using var engine = new TestEngine();
+        var followers = new Followers();
+        // the layer above the rig follows a bone too, placed before the hand
+        var layerBone = followers.Layer.GameObject.AddComponent<PhysicsBone>();
+        layerBone.Rig = followers.Rig;
+        layerBone.BoneName = "aim target";
+        layerBone.Mode = PhysicsBoneMode.Follow;
+        var hand = followers.Hand.GetComponent<BoneFollower>()!;
+
+        for (var update = 0; update < 4; update++)
+        {
+            var rigBefore = followers.Rig.Transform.LocalToWorld;
+            followers.Rig.UpdatePose();
+            Assert.NotEqual(rigBefore, followers.Rig.Transform.LocalToWorld);
+            // placed from where the rig is now, so placing the hand again on its own changes nothing
+            var placed = followers.Placement();
+            hand.FollowBone();
+            Assert.Equal(placed, followers.Placement());
+        }
+    }
+
+    [Fact]
     public void AFollowerSwitchedToRotationTakesTheBonesTurnAgain()
     {
         using var engine = new TestEngine();

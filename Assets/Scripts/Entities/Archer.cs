@@ -216,21 +216,15 @@ public sealed class Archer : Entity
 
     /// <summary>Bends towards the aim and draws the bow together, then looses the held arrow.</summary>
     private Sequence Draw() => Tween.Sequence()
-        .Append(Tween.To(_draw.Start, DrawAngle, 1f, DrawDuration))
-        .Join(Tween.To(_draw.Start, DrawPower, 1f, DrawDuration))
+        .Append(Tween.To(_draw.Start, DrawStep, 1f, DrawDuration))
         .AppendCallback(Loose);
 
-    private void DrawAngle(float progress)
+    // aim and draw move together: one progress, the aim set before the draw
+    private void DrawStep(float progress)
     {
         var skeleton = _draw.Skeleton!;
-        skeleton.Angle = _draw.Angle(skeleton.Angle, progress);
-        UpdateHeldItems();
-    }
-
-    private void DrawPower(float progress)
-    {
-        var skeleton = _draw.Skeleton!;
-        skeleton.PowerRatio = _draw.Ratio(skeleton.PowerRatio, progress);
+        var angle = _draw.Angle(skeleton.Angle, progress);
+        skeleton.Draw(angle, _draw.Ratio(skeleton.PowerRatio, progress));
         UpdateHeldItems();
     }
 

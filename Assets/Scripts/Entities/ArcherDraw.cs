@@ -4,8 +4,8 @@ namespace Tolvar;
 
 /// <summary>
 /// One shot's draw of an enemy archer: the aim it bends to and the power it draws, each from the value the skeleton
-/// has when the draw first moves it. The draw's tweens run a progress from 0 to 1 and ask this for the values, so
-/// the same tweens serve every shot.
+/// has when the draw first moves it. The draw's tween runs a progress from 0 to 1 and asks this for the values, so
+/// the same tween serves every shot.
 /// </summary>
 internal sealed class ArcherDraw
 {

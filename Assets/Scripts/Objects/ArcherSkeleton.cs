@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine;
 
@@ -94,6 +95,25 @@ public sealed class ArcherSkeleton : Component
             ApplyDraw();
             UpdatePoints();
         }
+    }
+
+    /// <summary>
+    /// Sets <see cref="Angle"/> and then <see cref="PowerRatio"/>, leaving the rig as the two setters leave it; the
+    /// bodies and points move once, to the end pose.
+    /// </summary>
+    internal void Draw(float angle, float powerRatio)
+    {
+        powerRatio = Math.Clamp(powerRatio, 0f, 1f);
+        var turns = !FloatMath.Approximately(_angle, angle);
+        var draws = !FloatMath.Approximately(_powerRatio, powerRatio);
+        if (!turns && !draws) return;
+        if (turns) _angle = angle;
+        if (draws) _powerRatio = powerRatio;
+        Initialize();
+        // the draw reads only bones that its own hand target leaves in place, so it needs no pose of the old draw
+        if (turns) ApplyAngle();
+        ApplyDraw();
+        UpdatePoints();
     }
 
     /// <summary>The aim direction in the body's own, unmirrored space.</summary>
@@ -240,19 +260,27 @@ public sealed class ArcherSkeleton : Component
         {
             var scale = _layer.LocalScale;
             var x = MathF.Abs(scale.X);
-            _layer.LocalScale = new Vector3(_angle > 0f ? -x : x, scale.Y, scale.Z);
+            var facing = _angle > 0f ? -x : x;
+            // the same side again leaves everything under the layer placed as it is; a rectangle reacts to any write
+            if (BitConverter.SingleToInt32Bits(facing) != BitConverter.SingleToInt32Bits(scale.X) || _layer is Engine.UI.RectTransform)
+                _layer.LocalScale = new Vector3(facing, scale.Y, scale.Z);
         }
         var radians = MathF.Abs(_angle) * (MathF.PI / 180f);
         _normalizedDirection = new Vector2(MathF.Sin(radians), MathF.Cos(radians));
         var lean = _bodyPosition + new Vector2(-_normalizedDirection.Y, _normalizedDirection.X);
         _bodyIk?.SetSkeletonPosition(lean);
         _innerBodyIk?.SetSkeletonPosition(lean);
-        _animation?.UpdatePose();
+        // a draw always follows, reading the leaning bones and then moving the bodies with the whole pose
+        if (CanDraw) _animation?.UpdateBones();
+        else _animation?.UpdatePose();
     }
+
+    [MemberNotNullWhen(true, nameof(_backHand), nameof(_frontHand), nameof(_bow), nameof(_handIk))]
+    private bool CanDraw => _backHand != null && _frontHand != null && _bow != null && _handIk != null;
 
     private void ApplyDraw()
     {
-        if (_backHand == null || _frontHand == null || _bow == null || _handIk == null) return;
+        if (!CanDraw) return;
         var d = _normalizedDirection;
         var slack = (1f - _powerRatio) * ArmReach;
         var back = _backHand.SkeletonPosition;

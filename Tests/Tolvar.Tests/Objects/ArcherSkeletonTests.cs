@@ -176,6 +176,51 @@ public sealed class ArcherSkeletonTests
         Assert.Equal(scale, rig.Layer.LocalScale);
     }
 
+    // from an aim and draw to another: each setter's own tolerance decides what changes
+    [Theory]
+    [InlineData(-90f, 0f, 60f, 0.7f)]
+    [InlineData(40f, 0.2f, 55f, 0.9f)]
+    [InlineData(40f, 0.5f, 40f, 0.9f)]
+    [InlineData(40f, 0.5f, 75f, 0.5f)]
+    [InlineData(40f, 0.5f, 40.00001f, 0.5000001f)]
+    [InlineData(40f, 0.5f, 40.00001f, 0.1f)]
+    [InlineData(-120f, 0.9f, -60f, 1.6f)]
+    public void AimAndDrawSetTogetherLeaveTheRigAsTheAngleAndThenTheDrawSetterDo(float fromAngle, float fromDraw, float angle, float draw)
+    {
+        using var engine = new TestEngine();
+        var apart = MakeRig(new Vector2(1f, -1f));
+        var together = MakeRig(new Vector2(1f, -1f));
+        foreach (var rig in new[] { apart, together })
+        {
+            rig.Angle = fromAngle;
+            rig.PowerRatio = fromDraw;
+        }
+
+        apart.Angle = angle;
+        apart.PowerRatio = draw;
+        together.Draw(angle, draw);
+
+        SamePose(apart, together);
+        // the rig stage poses the second skeleton from the lean both set
+        engine.Frame();
+        SamePose(apart, together);
+    }
+
+    private static void SamePose(ArcherSkeleton expected, ArcherSkeleton actual)
+    {
+        Assert.Equal((expected.Angle, expected.PowerRatio), (actual.Angle, actual.PowerRatio));
+        Assert.Equal(expected.Layer!.LocalScale, actual.Layer!.LocalScale);
+        Assert.Equal(
+            (expected.ArrowPosition, expected.AimPosition, expected.ApplePosition, expected.HeadPosition, expected.BodyPosition),
+            (actual.ArrowPosition, actual.AimPosition, actual.ApplePosition, actual.HeadPosition, actual.BodyPosition));
+        foreach (var (e, a) in new[] { (expected.Animation!, actual.Animation!), (expected.InnerAnimation!, actual.InnerAnimation!) })
+            Assert.Equal(e.Skeleton!.Bones.Select(b => b.SkeletonMatrix), a.Skeleton!.Bones.Select(b => b.SkeletonMatrix));
+        Assert.Equal(expected.Bodies.Select(b => Placement(b.Transform)), actual.Bodies.Select(b => Placement(b.Transform)));
+        Assert.Equal(expected.InnerBodies.Select(Placement), actual.InnerBodies.Select(Placement));
+    }
+
+    private static (Vector3 Position, float Rotation) Placement(Transform transform) => (transform.LocalPosition, transform.LocalRotation);
+
     [Theory]
     [InlineData(-70f, 0.4f)]
     [InlineData(70f, 0.8f)]

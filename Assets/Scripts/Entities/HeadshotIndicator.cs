@@ -9,16 +9,9 @@ namespace Tolvar;
 public sealed class HeadshotIndicator : Entity
 {
     private const float Duration = 2f;
-    private static readonly Vector3 Raised = new(0f, 1f, 0f);
 
     private Sequence? _tween;
     private Action? _kill;
-    private Func<float>? _begin;
-    private Action<float>? _show;
-    // where the rise and the fades start: the values their targets have at the first step
-    private Vector3 _layerFrom;
-    private float _textFrom;
-    private float _iconFrom;
 
     /// <summary>The moving child; set where the template is made.</summary>
     internal Transform? Layer { get; set; }
@@ -48,27 +41,18 @@ public sealed class HeadshotIndicator : Entity
         if (Layer != null) Layer.LocalPosition = Vector3.Zero;
         if (Text != null) Text.Color = Color.White;
         if (Icon != null) Icon.Color = Color.White;
-        // a pooled badge plays its ended sequence again, reading its start values anew
+        // a pooled badge plays its ended sequence again, its tweens reading their start values anew
         if (_tween == null || !_tween.TryReplay()) _tween = Rise();
         GetComponent<Scheduler>()?.ScheduleOnce(Duration, _kill ??= () => Kill());
     }
 
-    // the move and both fades follow one eased progress, each mixed from its start as a tween of its own would be
-    private Sequence Rise() => Tween.Sequence().Append(Tween.To(_begin ??= Begin, _show ??= Show, 1f, Duration));
-
-    private float Begin()
+    private Sequence Rise()
     {
-        if (Layer != null) _layerFrom = Layer.LocalPosition;
-        if (Text != null) _textFrom = Text.Color.A;
-        if (Icon != null) _iconFrom = Icon.Color.A;
-        return 0f;
-    }
-
-    private void Show(float progress)
-    {
-        if (Layer != null) Layer.LocalPosition = _layerFrom + (Raised - _layerFrom) * progress;
-        if (Text != null) Text.Color = Text.Color with { A = _textFrom + (0f - _textFrom) * progress };
-        if (Icon != null) Icon.Color = Icon.Color with { A = _iconFrom + (0f - _iconFrom) * progress };
+        var sequence = Tween.Sequence();
+        if (Layer != null) sequence.Join(Layer.TweenLocalMove(new Vector3(0f, 1f, 0f), Duration));
+        if (Text != null) sequence.Join(Text.TweenFade(0f, Duration));
+        if (Icon != null) sequence.Join(Icon.TweenFade(0f, Duration));
+        return sequence;
     }
 
     private void StopTween() => _tween?.Kill();

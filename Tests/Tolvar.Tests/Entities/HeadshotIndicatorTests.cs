@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Testing;
-using Engine.Tweens;
 using Tolvar;
 
 namespace Tolvar.Tests.Entities;
@@ -80,55 +79,4 @@ public sealed class HeadshotIndicatorTests
         engine.Advance(2.1f);
         Assert.Equal(1f, second.Layer.LocalPosition.Y, 5);
     }
-
-    [Fact]
-    public void TheRiseAndFadesWriteWhatAMoveAndTwoFadesPlayedTogetherWrite()
-    {
-        using var engine = new TestEngine();
-        var world = MakeWorld();
-        var badge = Show(world);
-        // moved and tinted after it began: the move and the fades start from what they find at the first step
-        badge.Layer!.LocalPosition = new Vector3(0.25f, -0.5f, 0.1f);
-        badge.Icon!.Color = new Color(0.9f, 0.8f, 0.7f, 0.6f);
-        var reference = Reference(badge);
-        var deltas = new[] { 1f / 60f, 1f / 30f, 0.013f, 0.2f, 1f / 60f };
-
-        for (var frame = 0; frame < 150; frame++)
-        {
-            engine.Frame(deltas[frame % deltas.Length]);
-            Assert.Equal(reference.Look(), Look(badge));
-        }
-
-        // a pooled badge plays again from where it is put back
-        badge.Kill();
-        Assert.Same(badge, Show(world));
-        reference = Reference(badge);
-        for (var frame = 0; frame < 20; frame++)
-        {
-            engine.Frame(1f / 60f);
-            Assert.Equal(reference.Look(), Look(badge));
-        }
-    }
-
-    private sealed record Badge(Transform Layer, SpriteRenderer Icon, TextRenderer Text)
-    {
-        public (Vector3, Color, Color) Look() => (Layer.LocalPosition, Icon.Color, Text.Color);
-    }
-
-    /// <summary>A move and two fades joined in a sequence, on objects of their own placed and tinted as the badge is.</summary>
-    private static Badge Reference(HeadshotIndicator badge)
-    {
-        var reference = new Badge(
-            new GameObject("Layer").Transform, new GameObject("Icon").AddComponent<SpriteRenderer>(), new GameObject("Text").AddComponent<TextRenderer>());
-        reference.Layer.LocalPosition = badge.Layer!.LocalPosition;
-        reference.Icon.Color = badge.Icon!.Color;
-        reference.Text.Color = badge.Text!.Color;
-        Tween.Sequence()
-            .Join(reference.Layer.TweenLocalMove(new Vector3(0f, 1f, 0f), 2f))
-            .Join(reference.Text.TweenFade(0f, 2f))
-            .Join(reference.Icon.TweenFade(0f, 2f));
-        return reference;
-    }
-
-    private static (Vector3, Color, Color) Look(HeadshotIndicator badge) => (badge.Layer!.LocalPosition, badge.Icon!.Color, badge.Text!.Color);
 }

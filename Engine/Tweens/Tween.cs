@@ -107,6 +107,9 @@ public abstract class Tween
 
     internal Sequence? Parent { get; set; }
 
+    /// <summary>Where the tween stage lists the tween, if it does.</summary>
+    internal int ListedAt { get; set; } = -1;
+
     private bool EndedUnfinished => !IsComplete && (IsKilled || (Parent?.EndedUnfinished ?? false));
 
     /// <summary>

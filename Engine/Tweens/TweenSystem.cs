@@ -82,11 +82,15 @@ public sealed class TweenSystem : IFrameSystem
         for (var i = 0; i < span.Length; i++)
         {
             if (!span[i].Parked && !IsRoot(span[i].Tween)) continue;
-            if (kept != i) span[kept] = span[i];
+            if (kept != i)
+            {
+                span[kept] = span[i];
+                span[kept].Tween.ListedAt = kept;
+            }
             kept++;
         }
         _entries.RemoveRange(kept, _entries.Count - kept);
-        foreach (var tween in _added) _entries.Add(new Entry(tween));
+        foreach (var tween in _added) List(tween);
         _added.Clear();
     }
 
@@ -107,7 +111,7 @@ public sealed class TweenSystem : IFrameSystem
     internal void Add(Tween tween)
     {
         if (_running) _added.Add(tween);
-        else _entries.Add(new Entry(tween));
+        else List(tween);
     }
 
     /// <summary>Lists an ended tween that plays again as a new one is listed: last; not while the stage runs.</summary>
@@ -116,8 +120,13 @@ public sealed class TweenSystem : IFrameSystem
         if (_running) return false;
         // a tween ended since the last stage is still listed
         var index = IndexOf(tween);
-        if (index >= 0) _entries.RemoveAt(index);
-        _entries.Add(new Entry(tween));
+        if (index >= 0)
+        {
+            _entries.RemoveAt(index);
+            var entries = CollectionsMarshal.AsSpan(_entries);
+            for (var i = index; i < entries.Length; i++) entries[i].Tween.ListedAt = i;
+        }
+        List(tween);
         return true;
     }
 
@@ -146,9 +155,17 @@ public sealed class TweenSystem : IFrameSystem
         entry.Tween.Unpark(entry.Time);
     }
 
+    private void List(Tween tween)
+    {
+        tween.ListedAt = _entries.Count;
+        _entries.Add(new Entry(tween));
+    }
+
     private int IndexOf(Tween tween)
     {
         var entries = CollectionsMarshal.AsSpan(_entries);
+        var listed = tween.ListedAt;
+        if ((uint)listed < (uint)entries.Length && entries[listed].Tween == tween) return listed;
         for (var i = 0; i < entries.Length; i++)
             if (entries[i].Tween == tween) return i;
         return -1;

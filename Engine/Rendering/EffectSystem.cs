@@ -35,10 +35,15 @@ internal sealed class EffectSystem : IFrameSystem
     public void Run(EngineHost host)
     {
         var delta = host.Clock.DeltaTime;
-        for (var i = 0; i < _effects.Count; i++) _effects[i].Advance(delta);
+        for (var i = 0; i < _effects.Count; i++)
+        {
+            if (i + CacheHint.Ahead < _effects.Count) CacheHint.Fetch(_effects[i + CacheHint.Ahead]);
+            _effects[i].Advance(delta);
+        }
         var kept = 0;
         for (var i = 0; i < _particleSystems.Count; i++)
         {
+            if (i + CacheHint.Ahead < _particleSystems.Count) CacheHint.Fetch(_particleSystems[i + CacheHint.Ahead]);
             var particleSystem = _particleSystems[i];
             if (particleSystem.Advance(delta)) _particleSystems[kept++] = particleSystem;
         }

@@ -62,6 +62,7 @@ internal sealed class RendererOrder
                 var used = group.Used;
                 for (var i = 0; i < used; i++)
                 {
+                    if (i + CacheHint.Ahead < used) CacheHint.Fetch(members[i + CacheHint.Ahead]);
                     var renderer = members[i];
                     if (renderer == null) continue;
                     // a camera that shows every layer need not look up each renderer's object

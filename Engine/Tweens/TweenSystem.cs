@@ -45,6 +45,7 @@ public sealed class TweenSystem : IFrameSystem
             var entries = CollectionsMarshal.AsSpan(_entries);
             for (var i = 0; i < entries.Length; i++)
             {
+                if (i + CacheHint.Ahead < entries.Length && !entries[i + CacheHint.Ahead].Parked) CacheHint.Fetch(entries[i + CacheHint.Ahead].Tween);
                 ref var entry = ref entries[i];
                 if (entry.Parked)
                 {

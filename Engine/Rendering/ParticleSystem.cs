@@ -125,13 +125,24 @@ public sealed class ParticleSystem : Renderer
             _listed = false;
             return false;
         }
+        var debt = 0f;
+        if (_emitting)
+        {
+            debt = _emissionDebt + RateOverTime * delta;
+            // what a spawn reads first lies in objects of its own: fetching them overlaps the ageing
+            if (debt >= 1f)
+            {
+                CacheHint.Fetch(StartColor);
+                CacheHint.Fetch(Transform);
+            }
+        }
         var gravity = GravityModifier == 0f ? Vector2.Zero : (_physics ??= PhysicsWorld2D.Of(GameObject.Host)).Gravity * GravityModifier;
-        var (passed, living) = Move(Places.Slice(_first, _count), Motions.Slice(_first, _count), delta, gravity * delta);
+        var (passed, living) = Move(Places.Slice(_first, _count), Motions.Slice(_first, _count), Looks.Slice(_first, _count), delta, gravity * delta);
         _count = living;
         _first = living == 0 ? 0 : _first + passed;
         if (!_emitting) return true;
         _time += delta;
-        _emissionDebt += RateOverTime * delta;
+        _emissionDebt = debt;
         while (_emissionDebt >= 1f)
         {
             _emissionDebt -= 1f;
@@ -277,28 +288,30 @@ public sealed class ParticleSystem : Renderer
     /// there are: particles of one lifetime age out oldest first; the living after them close up in order over the
     /// rest. The number passed over and the number living.
     /// </summary>
-    private (int Passed, int Living) Move(Span<Vector2> places, Span<Motion> motion, float delta, Vector2 fall)
+    private static (int Passed, int Living) Move(Span<Vector2> places, Span<Motion> motion, Span<Look> looks, float delta, Vector2 fall)
     {
         var passed = 0;
         var kept = 0;
         places = places[..motion.Length];
+        looks = looks[..motion.Length];
         for (var i = 0; i < motion.Length; i++)
         {
             ref var p = ref motion[i];
-            p.Age += delta;
-            if (p.Age >= p.Lifetime)
+            var age = p.Age + delta;
+            p.Age = age;
+            if (age >= p.Lifetime)
             {
                 if (kept == 0) passed++;
                 continue;
             }
-            p.Velocity += fall;
-            places[i] += p.Velocity * delta;
+            var velocity = p.Velocity + fall;
+            p.Velocity = velocity;
             var to = passed + kept++;
+            places[to] = places[i] + velocity * delta;
             if (to != i)
             {
-                places[to] = places[i];
                 motion[to] = p;
-                Looks[_first + to] = Looks[_first + i];
+                looks[to] = looks[i];
             }
         }
         return (passed, kept);

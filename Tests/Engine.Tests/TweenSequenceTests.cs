@@ -339,4 +339,38 @@ public sealed class TweenSequenceTests
         Assert.Equal(9, reached);
         Assert.Equal(17, updates);
     }
+
+    [Fact]
+    public void WaitingSequencesListedBehindTweensThatEndKeepTheirClocks()
+    {
+        using var engine = new TestEngine();
+        var holder = new Holder();
+        var fired = new List<string>();
+        var frame = 0;
+        const float delta = 1f / 60f;
+        // short tweens ahead of and between the waiting sequences leave the tween stage on different frames
+        Tween.To(() => holder.A, a => holder.A = a, 1f, 0.05f);
+        var first = Tween.Sequence().AppendInterval(0.5f).AppendCallback(() => fired.Add($"{frame}: first"));
+        Tween.To(() => holder.B, b => holder.B = b, 1f, 0.25f);
+        var second = Tween.Sequence().AppendInterval(0.75f).AppendCallback(() => fired.Add($"{frame}: second"));
+        var played = 0.0;
+        var elapsed = new List<(float First, float Second)>();
+        var expected = new List<(float First, float Second)>();
+
+        for (frame = 1; frame <= 50; frame++)
+        {
+            engine.Frame(delta);
+            played += delta;
+            if (frame is 10 or 20 or 40)
+            {
+                elapsed.Add((first.Elapsed, second.Elapsed));
+                expected.Add(((float)Math.Min(played, 0.5), (float)played));
+            }
+        }
+
+        Assert.Equal((1f, 1f), (holder.A, holder.B));
+        Assert.Equal(expected, elapsed);
+        // 30 and 45 frames of 1/60 s reach 0.5 s and 0.75 s
+        Assert.Equal(new[] { "30: first", "45: second" }, fired);
+    }
 }

@@ -18,8 +18,12 @@ public sealed class RigRenderer : Renderer
     // what each attachment needs from the skeleton it was last drawn on, found once: bones and attachments do not change
     private Binding[] _bindings = Array.Empty<Binding>();
     private Skeleton? _boundSkeleton;
-    // the mapping the kept screen places were worked out through
+    // the mapping, pose and rig placement of the last draw: a binding placed or found still placed then holds while
+    // they do, its bone unread
     private ScreenMapping _mapping;
+    private int _poseCount;
+    private Matrix3x2 _toWorld;
+    private int _draws;
 
     /// <summary>The rig drawn; the one on the same object when not set.</summary>
     public Rig? Rig { get; set; }
@@ -45,7 +49,11 @@ public sealed class RigRenderer : Renderer
         // screen places kept from the last draw hold while the mapping does, each while its bone's matrix does
         var mapping = context.Mapping;
         var keep = mapping.SameBits(_mapping);
+        var steady = keep && skeleton.PoseCount == _poseCount && PoseMath.SameBits(toWorld, _toWorld);
         _mapping = mapping;
+        _poseCount = skeleton.PoseCount;
+        _toWorld = toWorld;
+        var draw = ++_draws;
         for (var i = 0; i < _attachments.Count; i++)
         {
             var attachment = _attachments[i];
@@ -59,13 +67,19 @@ public sealed class RigRenderer : Renderer
                 continue;
             }
             if (binding.Bone is not { } bone) continue;
-            var m = bone.SkeletonMatrix * toWorld;
             if (attachment.Kind == RigAttachmentKind.Sprite)
             {
-                DrawSprite(context, binding.Local * m, attachment, color);
+                DrawSprite(context, binding.Local * (bone.SkeletonMatrix * toWorld), attachment, color);
                 continue;
             }
-            if (!keep || !binding.Placed || !PoseMath.SameBits(m, binding.PlacedBy)) Place(ref binding, context, m, attachment);
+            // one not drawn last time may have been placed through another mapping
+            var held = keep && binding.Placed && binding.Drawn == draw - 1;
+            if (!steady || !held)
+            {
+                var m = bone.SkeletonMatrix * toWorld;
+                if (!held || !PoseMath.SameBits(m, binding.PlacedBy)) Place(ref binding, context, m, attachment);
+            }
+            binding.Drawn = draw;
             switch (attachment.Kind)
             {
                 case RigAttachmentKind.Limb:
@@ -218,6 +232,8 @@ public sealed class RigRenderer : Renderer
         public Vector2[]? Screen;
         public Matrix3x2 PlacedBy;
         public bool Placed;
+        /// <summary>The draw that last found its screen places right.</summary>
+        public int Drawn;
         /// <summary>A stroke's width or a disc's radius on the screen.</summary>
         public float Thickness;
     }

@@ -96,4 +96,34 @@ public sealed class RigDrawTests
 
         float Next(float range) => (float)(random.NextDouble() * 2 - 1) * range;
     }
+
+    [Fact]
+    public void AttachmentShownAgainAfterTheCameraMovedWhileItWasHiddenIsPlacedThroughTheNewMapping()
+    {
+        using var engine = new TestEngine();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        var rig = new GameObject("Figure").AddComponent<Rig>();
+        rig.Skeleton = new Skeleton.Builder().Bone("root", null, 0, 0).Bone("head", "root", 0, 1, 0, 0.4f).Build();
+        var head = RigAttachment.Circle("head", new Vector2(0.2f, 0), 0.25f, Color.Gray);
+        var kept = rig.AddComponent<RigRenderer>().Add(head);
+        var backend = new Recorder();
+        engine.Frame();
+        kept.Draw(new RenderContext(backend, camera));
+        head.Visible = false;
+        camera.Transform.LocalPosition = new Vector3(1.5f, -0.5f, -10);
+        engine.Frame();
+        kept.Draw(new RenderContext(backend, camera));
+        head.Visible = true;
+        engine.Frame();
+
+        backend.Calls.Clear();
+        kept.Draw(new RenderContext(backend, camera));
+        var drawnByKept = backend.Calls.ToList();
+        backend.Calls.Clear();
+        var fresh = new GameObject("Fresh").AddComponent<RigRenderer>();
+        fresh.Rig = rig;
+        fresh.Add(head).Draw(new RenderContext(backend, camera));
+        Assert.Single(drawnByKept);
+        Assert.Equal(backend.Calls, drawnByKept);
+    }
 }

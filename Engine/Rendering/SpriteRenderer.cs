@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -77,6 +78,9 @@ public sealed class SpriteRenderer : Renderer
         _told = false;
     }
 
+    // kept out of the drawing walk, which inlines the draw: there it would leave the walk too big to inline its own
+    // small calls
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Place(Sprite sprite)
     {
         var pose = _pose.Of(Transform.LocalToWorld);

@@ -9,6 +9,7 @@ public sealed class BoneFollower : Component
     private string _boneName = "";
     private bool _attached;
     private FollowedPose _followed;
+    private bool _followRotation = true;
 
     internal override bool WantsUpdate => false;
 
@@ -35,7 +36,15 @@ public sealed class BoneFollower : Component
     }
 
     /// <summary>Whether the object also turns with the bone.</summary>
-    public bool FollowRotation { get; set; } = true;
+    public bool FollowRotation
+    {
+        get => _followRotation;
+        set
+        {
+            _followRotation = value;
+            _rig?.FollowersUnsettled();
+        }
+    }
 
     public Bone? Bone { get; private set; }
 
@@ -61,7 +70,11 @@ public sealed class BoneFollower : Component
         return true;
     }
 
-    internal void ResolveBone() => Bone = _rig?.FindBone(_boneName);
+    internal void ResolveBone()
+    {
+        Bone = _rig?.FindBone(_boneName);
+        _rig?.FollowersUnsettled();
+    }
 
     internal override void Attach()
     {

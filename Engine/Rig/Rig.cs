@@ -22,6 +22,9 @@ public sealed class Rig : Component, IBoneOverride
     private Matrix3x2 _passRigToWorld;
     // false once an object placed in the last update moved the rig, so that the objects placed before it saw it elsewhere
     private bool _passSteady;
+    // true after an update that placed nothing, until an object placed or anything its placement reads may have
+    // changed: an update with the bones and the rig where they were would place nothing either
+    private bool _followersSettled;
 
     internal override bool WantsUpdate => false;
 
@@ -34,6 +37,7 @@ public sealed class Rig : Component, IBoneOverride
             _overridesDirty = true;
             // no update before this one posed this skeleton
             _passSteady = false;
+            _followersSettled = false;
             foreach (var follower in _followers) follower.ResolveBone();
             foreach (var physicsBone in _physicsBones) physicsBone.ResolveBone();
         }
@@ -52,19 +56,25 @@ public sealed class Rig : Component, IBoneOverride
         var rigToWorld = Transform.LocalToWorld;
         // the bones and the rig where the last update left them: each object placed then needs no new world pose
         var unmoved = _passSteady && _skeleton.PoseCount == _passPoseCount && PoseMath.SameBits(rigToWorld, _passRigToWorld);
+        // nothing moved since an update that placed nothing, so this one would place nothing either: left out, as if
+        // it had not happened, the next one follows the last
+        if (unmoved && _followersSettled) return;
         var pass = ++_pass;
         _passPoseCount = _skeleton.PoseCount;
         _passRigToWorld = rigToWorld;
         _passSteady = true;
+        var placed = false;
         foreach (var physicsBone in _physicsBones)
-            if (physicsBone.Mode == PhysicsBoneMode.Follow && physicsBone.FollowBone(pass, unmoved, rigToWorld)) CheckPlacement(ref rigToWorld, ref unmoved);
+            if (physicsBone.Mode == PhysicsBoneMode.Follow && physicsBone.FollowBone(pass, unmoved, rigToWorld)) CheckPlacement(ref rigToWorld, ref unmoved, ref placed);
         foreach (var follower in _followers)
-            if (follower.FollowBone(pass, unmoved, rigToWorld)) CheckPlacement(ref rigToWorld, ref unmoved);
+            if (follower.FollowBone(pass, unmoved, rigToWorld)) CheckPlacement(ref rigToWorld, ref unmoved, ref placed);
+        _followersSettled = !placed;
     }
 
     // an object placed may be the rig's own or one above it: the objects after it take the rig's new placement
-    private void CheckPlacement(ref Matrix3x2 rigToWorld, ref bool unmoved)
+    private void CheckPlacement(ref Matrix3x2 rigToWorld, ref bool unmoved, ref bool placed)
     {
+        placed = true;
         var now = Transform.LocalToWorld;
         if (PoseMath.SameBits(now, rigToWorld)) return;
         rigToWorld = now;
@@ -102,24 +112,41 @@ public sealed class Rig : Component, IBoneOverride
 
     internal void AddFollower(BoneFollower follower)
     {
-        if (!_followers.Contains(follower)) _followers.Add(follower);
+        if (_followers.Contains(follower)) return;
+        _followers.Add(follower);
+        follower.Transform.AddPlacingRig(this);
+        _followersSettled = false;
     }
 
-    internal void RemoveFollower(BoneFollower follower) => _followers.Remove(follower);
+    internal void RemoveFollower(BoneFollower follower)
+    {
+        if (_followers.Remove(follower)) follower.Transform.RemovePlacingRig(this);
+    }
 
     internal void AddPhysicsBone(PhysicsBone physicsBone)
     {
-        if (!_physicsBones.Contains(physicsBone)) _physicsBones.Add(physicsBone);
-        _overridesDirty = true;
+        if (!_physicsBones.Contains(physicsBone))
+        {
+            _physicsBones.Add(physicsBone);
+            physicsBone.Transform.AddPlacingRig(this);
+        }
+        OverridesChanged();
     }
 
     internal void RemovePhysicsBone(PhysicsBone physicsBone)
     {
-        _physicsBones.Remove(physicsBone);
-        _overridesDirty = true;
+        if (_physicsBones.Remove(physicsBone)) physicsBone.Transform.RemovePlacingRig(this);
+        OverridesChanged();
     }
 
-    internal void OverridesChanged() => _overridesDirty = true;
+    internal void OverridesChanged()
+    {
+        _overridesDirty = true;
+        _followersSettled = false;
+    }
+
+    /// <summary>An object placed, or what its placement reads, may have changed: the next update looks at each again.</summary>
+    internal void FollowersUnsettled() => _followersSettled = false;
 
     internal override void Attach() => GameObject.Host.GetSystem<RigSystem>().Add(this);
 

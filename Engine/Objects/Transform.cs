@@ -344,11 +344,14 @@ public class Transform : Component
         for (var i = 0; i < children.Length; i++) children[i].MarkWorldStale();
     }
 
+    /// <summary>Whether one rig, once, places this object.</summary>
+    internal bool HasOnePlacer => _morePlacingRigs is not { Count: > 0 };
+
     private void TellPlacingRigs()
     {
-        _placingRig!.FollowersUnsettled();
+        _placingRig!.FollowersUnsettled(this);
         if (_morePlacingRigs == null) return;
-        foreach (var rig in CollectionsMarshal.AsSpan(_morePlacingRigs)) rig.FollowersUnsettled();
+        foreach (var rig in CollectionsMarshal.AsSpan(_morePlacingRigs)) rig.FollowersUnsettled(this);
     }
 
     /// <summary>Makes the world matrix current, from the nearest current parent down.</summary>

@@ -66,7 +66,9 @@ public sealed class BoneFollower : Component
     {
         if (_rig == null || Bone == null) return false;
         if (FollowRotation) return _followed.Place(Transform, Bone, rigToWorld, pass, unmoved);
+        // moved in every update, as its depth is worked out again each time
         FollowBone();
+        _rig.FollowersUnsettled();
         return true;
     }
 

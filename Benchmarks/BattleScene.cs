@@ -52,10 +52,7 @@ public sealed class BattleScene : IDisposable
         Physics2D.IgnoreLayerCollision(10, 11);
         Physics2D.IgnoreLayerCollision(11, 11);
 
-        var builder = new Skeleton.Builder();
-        foreach (var b in s_bones) builder.Bone(b.Name, b.Parent, b.X, b.Y, b.Rotation, b.Length);
-        builder.Limb("draw", "arm back", "hand back", "hand target");
-
+        var builder = ArcherBones();
         var parts = new List<Transform>();
         for (var i = 0; i < ArcherCount; i++) parts.AddRange(MakeArcher(builder, i));
         for (var i = 0; i < EmbeddedArrows; i++) MakeEmbeddedArrow(parts[i % parts.Count], i);
@@ -63,6 +60,14 @@ public sealed class BattleScene : IDisposable
     }
 
     public EngineHost Host => _host;
+
+    /// <summary>An archer's bones, the back hand drawn by a limb constraint; each build is a new skeleton.</summary>
+    internal static Skeleton.Builder ArcherBones()
+    {
+        var builder = new Skeleton.Builder();
+        foreach (var b in s_bones) builder.Bone(b.Name, b.Parent, b.X, b.Y, b.Rotation, b.Length);
+        return builder.Limb("draw", "arm back", "hand back", "hand target");
+    }
 
     public int Hits { get; private set; }
 

@@ -34,6 +34,10 @@ public class Transform : Component
     private bool _mirrored;
     // renderers keeping what they worked out from the world values, told when those go stale
     private Renderer? _placementKeepers;
+    // rigs placing this object on their bones, told of every change here or above that may move it off its bone:
+    // the first one, and any more (an object seldom has more than one)
+    private Rig? _placingRig;
+    private List<Rig>? _morePlacingRigs;
 
     internal override bool WantsUpdate => false;
 
@@ -300,6 +304,28 @@ public class Transform : Component
         renderer.NextPlacementKeeper = null;
     }
 
+    /// <summary>
+    /// Tells a rig from now on of every write of a local value here, every new parent, and every change above that
+    /// makes the world values go stale, whether or not they are stale already; once for each call.
+    /// </summary>
+    internal void AddPlacingRig(Rig rig)
+    {
+        if (_placingRig == null) _placingRig = rig;
+        else (_morePlacingRigs ??= new List<Rig>()).Add(rig);
+    }
+
+    internal void RemovePlacingRig(Rig rig)
+    {
+        var more = _morePlacingRigs;
+        if (_placingRig != rig) more?.RemoveReference(rig);
+        else if (more is { Count: > 0 })
+        {
+            _placingRig = more[^1];
+            more.RemoveAt(more.Count - 1);
+        }
+        else _placingRig = null;
+    }
+
     private void PlacementChanged()
     {
         _localStale = true;
@@ -310,11 +336,22 @@ public class Transform : Component
     private void MarkWorldStale()
     {
         _inverseStale = true;
+        if (_placingRig != null) TellPlacingRigs();
         if (_worldStale) return;
         _worldStale = true;
         for (var keeper = _placementKeepers; keeper != null; keeper = keeper.NextPlacementKeeper) keeper.PlacementKept = false;
         var children = CollectionsMarshal.AsSpan(_children);
         for (var i = 0; i < children.Length; i++) children[i].MarkWorldStale();
+    }
+
+    /// <summary>Whether one rig, once, places this object.</summary>
+    internal bool HasOnePlacer => _morePlacingRigs is not { Count: > 0 };
+
+    private void TellPlacingRigs()
+    {
+        _placingRig!.FollowersUnsettled(this);
+        if (_morePlacingRigs == null) return;
+        foreach (var rig in CollectionsMarshal.AsSpan(_morePlacingRigs)) rig.FollowersUnsettled(this);
     }
 
     /// <summary>Makes the world matrix current, from the nearest current parent down.</summary>

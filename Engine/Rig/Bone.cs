@@ -20,6 +20,12 @@ public sealed class Bone
     private float _rotation;
     private float _scaleX;
     private float _scaleY;
+    // the scale, then the applied rotation, and the bits of the three it was made from: kept while they stay
+    private Matrix3x2 _turn;
+    private int _turnScaleX;
+    private int _turnScaleY;
+    private int _turnRotation;
+    private bool _turnMade;
 
     internal Bone(string name, Bone? parent, int index, float x, float y, float rotation, float length, float scaleX, float scaleY)
     {
@@ -54,16 +60,16 @@ public sealed class Bone
     public float SetupScaleX { get; }
     public float SetupScaleY { get; }
 
-    public float X { get => _x; set => Write(ref _x, value); }
+    public float X { get => _x; set => Write(ref _x, value, _posedFrom.X); }
 
-    public float Y { get => _y; set => Write(ref _y, value); }
+    public float Y { get => _y; set => Write(ref _y, value, _posedFrom.Y); }
 
     /// <summary>Local rotation in degrees, before constraints.</summary>
-    public float Rotation { get => _rotation; set => Write(ref _rotation, value); }
+    public float Rotation { get => _rotation; set => Write(ref _rotation, value, _posedFrom.Rotation); }
 
-    public float ScaleX { get => _scaleX; set => Write(ref _scaleX, value); }
+    public float ScaleX { get => _scaleX; set => Write(ref _scaleX, value, _posedFrom.ScaleX); }
 
-    public float ScaleY { get => _scaleY; set => Write(ref _scaleY, value); }
+    public float ScaleY { get => _scaleY; set => Write(ref _scaleY, value, _posedFrom.ScaleY); }
 
     /// <summary>The local rotation the last pose update used, constraints included.</summary>
     public float AppliedRotation { get; internal set; }
@@ -99,10 +105,26 @@ public sealed class Bone
         ScaleY = SetupScaleY;
     }
 
-    internal Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(ScaleX, ScaleY)
-        * Matrix3x2.CreateRotation(AppliedRotation / PoseMath.DegreesPerRadian)
-        * Matrix3x2.CreateTranslation(X, Y);
+    internal Matrix3x2 LocalMatrix => Turn * Matrix3x2.CreateTranslation(X, Y);
+
+    private Matrix3x2 Turn
+    {
+        get
+        {
+            var scaleX = BitConverter.SingleToInt32Bits(_scaleX);
+            var scaleY = BitConverter.SingleToInt32Bits(_scaleY);
+            var rotation = BitConverter.SingleToInt32Bits(AppliedRotation);
+            if (!_turnMade || scaleX != _turnScaleX || scaleY != _turnScaleY || rotation != _turnRotation)
+            {
+                _turn = Matrix3x2.CreateScale(_scaleX, _scaleY) * Matrix3x2.CreateRotation(AppliedRotation / PoseMath.DegreesPerRadian);
+                _turnScaleX = scaleX;
+                _turnScaleY = scaleY;
+                _turnRotation = rotation;
+                _turnMade = true;
+            }
+            return _turn;
+        }
+    }
 
     /// <summary>Whether the local values are, bit for bit, those of the last <see cref="RememberPosedValues"/>.</summary>
     internal bool HasPosedValues => _posedFrom == PoseInputs.Of(this);
@@ -138,10 +160,11 @@ public sealed class Bone
 
     internal void JoinSkeleton(Skeleton skeleton) => _skeleton = skeleton;
 
-    private void Write(ref float field, float value)
+    // a value with the bits the last pose used changes nothing the skeleton need look at
+    private void Write(ref float field, float value, int posed)
     {
         field = value;
-        _skeleton?.NoteInputWritten();
+        if (BitConverter.SingleToInt32Bits(value) != posed) _skeleton?.NoteInputWritten();
     }
 
     public override string ToString() => Name;

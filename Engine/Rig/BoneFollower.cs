@@ -9,6 +9,7 @@ public sealed class BoneFollower : Component
     private string _boneName = "";
     private bool _attached;
     private FollowedPose _followed;
+    private bool _followRotation = true;
 
     internal override bool WantsUpdate => false;
 
@@ -35,7 +36,15 @@ public sealed class BoneFollower : Component
     }
 
     /// <summary>Whether the object also turns with the bone.</summary>
-    public bool FollowRotation { get; set; } = true;
+    public bool FollowRotation
+    {
+        get => _followRotation;
+        set
+        {
+            _followRotation = value;
+            _rig?.FollowersUnsettled();
+        }
+    }
 
     public Bone? Bone { get; private set; }
 
@@ -57,11 +66,17 @@ public sealed class BoneFollower : Component
     {
         if (_rig == null || Bone == null) return false;
         if (FollowRotation) return _followed.Place(Transform, Bone, rigToWorld, pass, unmoved);
+        // moved in every update, as its depth is worked out again each time
         FollowBone();
+        _rig.FollowersUnsettled();
         return true;
     }
 
-    internal void ResolveBone() => Bone = _rig?.FindBone(_boneName);
+    internal void ResolveBone()
+    {
+        Bone = _rig?.FindBone(_boneName);
+        _rig?.FollowersUnsettled();
+    }
 
     internal override void Attach()
     {

@@ -31,7 +31,7 @@ public abstract class IkConstraint
         set
         {
             _mix = Math.Clamp(value, 0f, 1f);
-            NoteWritten();
+            if (BitConverter.SingleToInt32Bits(_mix) != _posedMix) NoteWritten();
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class LimbConstraint : IkConstraint
         set
         {
             _bendPositive = value;
-            NoteWritten();
+            if (value != _posedBendPositive) NoteWritten();
         }
     }
 

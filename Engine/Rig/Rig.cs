@@ -22,6 +22,11 @@ public sealed class Rig : Component, IBoneOverride
     private Matrix3x2 _passRigToWorld;
     // false once an object placed in the last update moved the rig, so that the objects placed before it saw it elsewhere
     private bool _passSteady;
+    // true after an update that left each object placed as placing it again would, until an object placed or anything
+    // its placement reads may have changed: an update with the bones and the rig where they were would place nothing
+    private bool _followersSettled;
+    // the object being placed in an update, when this rig alone places it: its own writes leave the others placed as they are
+    private Transform? _placing;
 
     internal override bool WantsUpdate => false;
 
@@ -34,6 +39,7 @@ public sealed class Rig : Component, IBoneOverride
             _overridesDirty = true;
             // no update before this one posed this skeleton
             _passSteady = false;
+            _followersSettled = false;
             foreach (var follower in _followers) follower.ResolveBone();
             foreach (var physicsBone in _physicsBones) physicsBone.ResolveBone();
         }
@@ -52,15 +58,31 @@ public sealed class Rig : Component, IBoneOverride
         var rigToWorld = Transform.LocalToWorld;
         // the bones and the rig where the last update left them: each object placed then needs no new world pose
         var unmoved = _passSteady && _skeleton.PoseCount == _passPoseCount && PoseMath.SameBits(rigToWorld, _passRigToWorld);
+        // nothing moved since an update that left every object placed, so this one would place nothing: left out, as
+        // if it had not happened, the next one follows the last
+        if (unmoved && _followersSettled) return;
         var pass = ++_pass;
         _passPoseCount = _skeleton.PoseCount;
         _passRigToWorld = rigToWorld;
         _passSteady = true;
+        // each object is left placed as placing it again would, unless a change reaches one placed before it
+        _followersSettled = true;
         foreach (var physicsBone in _physicsBones)
-            if (physicsBone.Mode == PhysicsBoneMode.Follow && physicsBone.FollowBone(pass, unmoved, rigToWorld)) CheckPlacement(ref rigToWorld, ref unmoved);
+        {
+            if (physicsBone.Mode != PhysicsBoneMode.Follow) continue;
+            Placing(physicsBone.Transform);
+            if (physicsBone.FollowBone(pass, unmoved, rigToWorld)) CheckPlacement(ref rigToWorld, ref unmoved);
+        }
         foreach (var follower in _followers)
+        {
+            Placing(follower.Transform);
             if (follower.FollowBone(pass, unmoved, rigToWorld)) CheckPlacement(ref rigToWorld, ref unmoved);
+        }
+        _placing = null;
     }
+
+    // a rectangle transform reacts to every write, so it is placed in every update
+    private void Placing(Transform transform) => _placing = transform.HasOnePlacer && transform is not UI.RectTransform ? transform : null;
 
     // an object placed may be the rig's own or one above it: the objects after it take the rig's new placement
     private void CheckPlacement(ref Matrix3x2 rigToWorld, ref bool unmoved)
@@ -102,24 +124,47 @@ public sealed class Rig : Component, IBoneOverride
 
     internal void AddFollower(BoneFollower follower)
     {
-        if (!_followers.Contains(follower)) _followers.Add(follower);
+        if (_followers.Contains(follower)) return;
+        _followers.Add(follower);
+        follower.Transform.AddPlacingRig(this);
+        _followersSettled = false;
     }
 
-    internal void RemoveFollower(BoneFollower follower) => _followers.Remove(follower);
+    internal void RemoveFollower(BoneFollower follower)
+    {
+        if (_followers.Remove(follower)) follower.Transform.RemovePlacingRig(this);
+    }
 
     internal void AddPhysicsBone(PhysicsBone physicsBone)
     {
-        if (!_physicsBones.Contains(physicsBone)) _physicsBones.Add(physicsBone);
-        _overridesDirty = true;
+        if (!_physicsBones.Contains(physicsBone))
+        {
+            _physicsBones.Add(physicsBone);
+            physicsBone.Transform.AddPlacingRig(this);
+        }
+        OverridesChanged();
     }
 
     internal void RemovePhysicsBone(PhysicsBone physicsBone)
     {
-        _physicsBones.Remove(physicsBone);
-        _overridesDirty = true;
+        if (_physicsBones.Remove(physicsBone)) physicsBone.Transform.RemovePlacingRig(this);
+        OverridesChanged();
     }
 
-    internal void OverridesChanged() => _overridesDirty = true;
+    internal void OverridesChanged()
+    {
+        _overridesDirty = true;
+        _followersSettled = false;
+    }
+
+    /// <summary>An object placed, or what its placement reads, may have changed: the next update looks at each again.</summary>
+    internal void FollowersUnsettled() => _followersSettled = false;
+
+    /// <summary>As above, told by an object's transform; the one being placed tells of its own placement.</summary>
+    internal void FollowersUnsettled(Transform changed)
+    {
+        if (changed != _placing) _followersSettled = false;
+    }
 
     internal override void Attach() => GameObject.Host.GetSystem<RigSystem>().Add(this);
 

@@ -15,7 +15,8 @@ public sealed class Skeleton
     private readonly Dictionary<string, Bone> _byName;
     // the bones show the pose of the values they noted last; false once an override moved bones
     private bool _posedFromNotedValues;
-    // whether a local value or a constraint setting was written since the values were noted or last found unchanged
+    // whether a local value or a constraint setting was given other bits than those noted, since they were noted or
+    // last found unchanged
     private bool _inputWritten;
 
     private Skeleton(Bone[] bones, IkConstraint[] constraints)

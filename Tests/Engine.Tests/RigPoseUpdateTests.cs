@@ -331,6 +331,33 @@ public sealed class RigPoseUpdateTests
     }
 
     [Fact]
+    public void AnObjectOnTwoRigsIsPlacedAgainByTheOneThatPlacesItWhenOtherCodeMovesIt()
+    {
+        using var engine = new TestEngine();
+        var second = new GameObject("Second").AddComponent<Rig>();
+        second.Skeleton = Start.Build();
+        BoneFollower? idle = null;
+        // the other rig takes the hand first and places nothing: it has no such bone
+        var followers = new Followers(f =>
+        {
+            idle = f.Hand.GameObject.AddComponent<BoneFollower>();
+            idle.Rig = second;
+            idle.BoneName = "no such bone";
+        });
+        var expected = followers.Placement();
+
+        foreach (var idleAttached in new[] { true, false })
+        {
+            idle!.Enabled = idleAttached;
+            followers.Rig.UpdatePose();
+            followers.Rig.UpdatePose();
+            followers.Hand.LocalPosition = new Vector3(5, 5, 0);
+            followers.Rig.UpdatePose();
+            Assert.Equal(expected, followers.Placement());
+        }
+    }
+
+    [Fact]
     public void AFollowerSwitchedToRotationTakesTheBonesTurnAgain()
     {
         using var engine = new TestEngine();

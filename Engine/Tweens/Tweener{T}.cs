@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Tweens;
 
@@ -9,8 +10,12 @@ namespace Engine.Tweens;
 /// </summary>
 public sealed class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    // what the setter writes to and the getter reads from: a setter shared by all tweens of a kind reaches its
+    // object through the tween, with no closure of its own
+    private readonly object _target;
+    private readonly Action<object, T> _setter;
+    private readonly object _source;
+    private readonly Func<object, T> _getter;
     private readonly T _endValue;
     private T _start;
     private T _end;
@@ -19,9 +24,22 @@ public sealed class Tweener<T> : Tween where T : struct
 
     internal Tweener(Func<T> getter, Action<T> setter, T endValue, float duration) : base(DefaultEase)
     {
-        if (duration < 0 || float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), "A tween cannot last a negative time");
-        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        CheckDuration(duration);
+        _source = getter ?? throw new ArgumentNullException(nameof(getter));
+        _getter = static g => Unsafe.As<Func<T>>(g)();
+        _target = setter ?? throw new ArgumentNullException(nameof(setter));
+        _setter = static (s, value) => Unsafe.As<Action<T>>(s)(value);
+        _endValue = endValue;
+        SetDuration(duration);
+    }
+
+    /// <summary>A tween whose getter reads and whose setter writes <paramref name="target"/>, handed to them.</summary>
+    internal Tweener(object target, Func<object, T> getter, Action<object, T> setter, T endValue, float duration) : base(DefaultEase)
+    {
+        CheckDuration(duration);
+        _source = _target = target;
+        _getter = getter;
+        _setter = setter;
         _endValue = endValue;
         SetDuration(duration);
     }
@@ -36,7 +54,7 @@ public sealed class Tweener<T> : Tween where T : struct
     {
         if (!_captured)
         {
-            _start = _getter();
+            _start = _getter(_source);
             _end = IsRelative ? TweenMath<T>.Add(_start, _endValue) : _endValue;
             _captured = true;
         }
@@ -49,11 +67,16 @@ public sealed class Tweener<T> : Tween where T : struct
             from = TweenMath<T>.Add(from, offset);
             to = TweenMath<T>.Add(to, offset);
         }
-        _setter(TweenMath<T>.Lerp(from, to, fraction));
+        _setter(_target, TweenMath<T>.Lerp(from, to, fraction));
     }
 
     // an outer loop moves on by everything this tween changes in all of its own loops
     internal override void AddIncrement(int count) => _increments += count * (LoopType == LoopType.Incremental ? Loops : 1);
+
+    private static void CheckDuration(float duration)
+    {
+        if (duration < 0 || float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), "A tween cannot last a negative time");
+    }
 
     internal override void ForgetStart()
     {

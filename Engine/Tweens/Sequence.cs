@@ -115,7 +115,11 @@ public sealed class Sequence : Tween
 
     private void AddItem(Item item)
     {
-        if (_count == _items.Length) Array.Resize(ref _items, Math.Max(4, _count * 2));
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, Math.Max(4, _count * 2));
+            SetParts(_items);
+        }
         _items[_count++] = item;
     }
 
@@ -227,6 +231,11 @@ public sealed class Sequence : Tween
             else if (from > item.Start) Unsafe.As<Tween>(item.Target).Goto(Math.Max(0, to - item.Start));
             if (IsAborted) return;
         }
+    }
+
+    internal override void FetchNestedParts()
+    {
+        foreach (var item in _items) CacheHint.Fetch(item.Target);
     }
 
     private Span<Item> Items => _items.AsSpan(0, _count);

@@ -29,6 +29,8 @@ public abstract class Tween
     private static readonly Task<bool> s_completed = Task.FromResult(true);
     private static readonly Task<bool> s_killed = Task.FromResult(false);
 
+    // what a step goes to next, fetched ahead by the tween stage: a sequence's items, a value tween's object
+    private object? _parts;
     private readonly MainThreadContext _context;
     private readonly TweenSystem _system;
     private TaskCompletionSource<bool>? _completion;
@@ -136,6 +138,15 @@ public abstract class Tween
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => IsKilled || _killPending || (Parent != null && Parent.IsAborted);
     }
+
+    /// <summary>Sets what a step of the tween goes to next.</summary>
+    private protected void SetParts(object? parts) => _parts = parts;
+
+    /// <summary>Starts fetching what a step of the tween goes to next.</summary>
+    internal void FetchParts() => CacheHint.Fetch(_parts);
+
+    /// <summary>Starts fetching what the tweens a step goes to go to in turn.</summary>
+    internal virtual void FetchNestedParts() { }
 
     /// <summary>A float from its current value to <paramref name="endValue"/>.</summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>

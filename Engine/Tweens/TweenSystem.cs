@@ -46,6 +46,9 @@ public sealed class TweenSystem : IFrameSystem
             for (var i = 0; i < entries.Length; i++)
             {
                 if (i + CacheHint.Ahead < entries.Length && !entries[i + CacheHint.Ahead].Parked) CacheHint.Fetch(entries[i + CacheHint.Ahead].Tween);
+                // a step goes to what the tween holds, a sequence's to its tweens: fetched once the one before is in
+                if (i + 2 < entries.Length && !entries[i + 2].Parked) entries[i + 2].Tween.FetchParts();
+                if (i + 1 < entries.Length && !entries[i + 1].Parked) entries[i + 1].Tween.FetchNestedParts();
                 ref var entry = ref entries[i];
                 if (entry.Parked)
                 {

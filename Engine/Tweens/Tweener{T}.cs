@@ -30,6 +30,7 @@ public sealed class Tweener<T> : Tween where T : struct
         _target = setter ?? throw new ArgumentNullException(nameof(setter));
         _setter = static (s, value) => Unsafe.As<Action<T>>(s)(value);
         _endValue = endValue;
+        SetParts(_target);
         SetDuration(duration);
     }
 
@@ -41,6 +42,7 @@ public sealed class Tweener<T> : Tween where T : struct
         _getter = getter;
         _setter = setter;
         _endValue = endValue;
+        SetParts(_target);
         SetDuration(duration);
     }
 

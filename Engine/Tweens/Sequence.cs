@@ -20,8 +20,8 @@ public sealed class Sequence : Tween
     private int _count;
     // the end of the timeline, kept in double as items are added
     private double _end;
-    private double _lastStart;
     private double _position = -1;
+    private double _lastStart;
     private bool _sorted;
 
     internal Sequence() : base(Ease.Linear) { }
@@ -140,6 +140,12 @@ public sealed class Sequence : Tween
         if (!_sorted)
         {
             SortByStart();
+            // from here on the array holds the items and nothing more, so a step need not read their count
+            if (_items.Length != _count)
+            {
+                Array.Resize(ref _items, _count);
+                SetParts(_items);
+            }
             var firstStart = _count > 0 ? _items[0].Start : double.PositiveInfinity;
             // the fraction of a loop rounds to a float; well short of the first start no rounding reaches it
             SetIdleSpan(Ease == Ease.Linear && _end > 0 ? firstStart * (1 - IdleMargin) : double.NegativeInfinity);
@@ -205,7 +211,7 @@ public sealed class Sequence : Tween
         var from = _position;
         _position = to;
         // a started sequence cannot change, so its items stay in place while it plays
-        var items = Items;
+        ReadOnlySpan<Item> items = _items;
         if (to >= from)
         {
             foreach (ref readonly var item in items)

@@ -14,19 +14,18 @@ public sealed class Tweener<T> : Tween where T : struct
     // object through the tween, with no closure of its own
     private readonly object _target;
     private readonly Action<object, T> _setter;
-    private readonly object _source;
-    private readonly Func<object, T> _getter;
-    private readonly T _endValue;
+    // a getter of its own (Func<T>), or one handed the target (Func<object, T>)
+    private readonly Delegate _getter;
     private T _start;
     private T _end;
+    private readonly T _endValue;
     private bool _captured;
     private int _increments;
 
     internal Tweener(Func<T> getter, Action<T> setter, T endValue, float duration) : base(DefaultEase)
     {
         CheckDuration(duration);
-        _source = getter ?? throw new ArgumentNullException(nameof(getter));
-        _getter = static g => Unsafe.As<Func<T>>(g)();
+        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
         _target = setter ?? throw new ArgumentNullException(nameof(setter));
         _setter = static (s, value) => Unsafe.As<Action<T>>(s)(value);
         _endValue = endValue;
@@ -38,7 +37,7 @@ public sealed class Tweener<T> : Tween where T : struct
     internal Tweener(object target, Func<object, T> getter, Action<object, T> setter, T endValue, float duration) : base(DefaultEase)
     {
         CheckDuration(duration);
-        _source = _target = target;
+        _target = target;
         _getter = getter;
         _setter = setter;
         _endValue = endValue;
@@ -56,7 +55,7 @@ public sealed class Tweener<T> : Tween where T : struct
     {
         if (!_captured)
         {
-            _start = _getter(_source);
+            _start = _getter is Func<T> own ? own() : Unsafe.As<Func<object, T>>(_getter)(_target);
             _end = IsRelative ? TweenMath<T>.Add(_start, _endValue) : _endValue;
             _captured = true;
         }

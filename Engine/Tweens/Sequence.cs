@@ -1,6 +1,5 @@
 using System;
-using System.Collections.Generic;
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Tweens;
 
@@ -16,11 +15,13 @@ public sealed class Sequence : Tween
     // relative: far above the rounding of the playhead to a float fraction, and keeping it out of the next loop
     private const double IdleMargin = 1e-5;
 
-    private readonly List<Item> _items = new();
+    // in the order they were added until the first step, then in order of start
+    private Item[] _items = [];
+    private int _count;
     // the end of the timeline, kept in double as items are added
     private double _end;
-    private double _lastStart;
     private double _position = -1;
+    private double _lastStart;
     private bool _sorted;
 
     internal Sequence() : base(Ease.Linear) { }
@@ -33,7 +34,8 @@ public sealed class Sequence : Tween
     {
         if (!TryRevive()) return new Sequence();
         ResetConfiguration();
-        _items.Clear();
+        Array.Clear(_items, 0, _count);
+        _count = 0;
         SetEnd(0);
         _lastStart = 0;
         _sorted = false;
@@ -95,7 +97,7 @@ public sealed class Sequence : Tween
         for (var p = Parent; p != null; p = p.Parent)
             if (p == tween) throw new ArgumentException("A sequence cannot contain itself", nameof(tween));
         tween.Parent = this;
-        _items.Add(new Item(time, _items.Count, tween, null));
+        AddItem(new Item(time, tween));
         _lastStart = time;
         SetEnd(Math.Max(_end, time + tween.TotalDuration));
         return this;
@@ -105,10 +107,20 @@ public sealed class Sequence : Tween
     {
         ArgumentNullException.ThrowIfNull(callback);
         EnsureUnstarted();
-        _items.Add(new Item(time, _items.Count, null, callback));
+        AddItem(new Item(time, callback));
         _lastStart = time;
         SetEnd(Math.Max(_end, time));
         return this;
+    }
+
+    private void AddItem(Item item)
+    {
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, Math.Max(4, _count * 2));
+            SetParts(_items);
+        }
+        _items[_count++] = item;
     }
 
     private void SetEnd(double end)
@@ -127,8 +139,14 @@ public sealed class Sequence : Tween
     {
         if (!_sorted)
         {
-            _items.Sort((a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Order.CompareTo(b.Order));
-            var firstStart = _items.Count > 0 ? _items[0].Start : double.PositiveInfinity;
+            SortByStart();
+            // from here on the array holds the items and nothing more, so a step need not read their count
+            if (_items.Length != _count)
+            {
+                Array.Resize(ref _items, _count);
+                SetParts(_items);
+            }
+            var firstStart = _count > 0 ? _items[0].Start : double.PositiveInfinity;
             // the fraction of a loop rounds to a float; well short of the first start no rounding reaches it
             SetIdleSpan(Ease == Ease.Linear && _end > 0 ? firstStart * (1 - IdleMargin) : double.NegativeInfinity);
             _sorted = true;
@@ -141,11 +159,11 @@ public sealed class Sequence : Tween
         switch (LoopType)
         {
             case LoopType.Restart:
-                for (var i = _items.Count - 1; i >= 0; i--) _items[i].Tween?.Rewind();
+                for (var i = _count - 1; i >= 0; i--) _items[i].Tween?.Rewind();
                 _position = -1;
                 break;
             case LoopType.Incremental:
-                foreach (var item in _items)
+                foreach (var item in Items)
                 {
                     item.Tween?.AddIncrement(1);
                     item.Tween?.ResetPlayhead();
@@ -160,23 +178,23 @@ public sealed class Sequence : Tween
     internal override void ReleaseAwaiters()
     {
         base.ReleaseAwaiters();
-        foreach (var item in _items) item.Tween?.ReleaseAwaiters();
+        foreach (var item in Items) item.Tween?.ReleaseAwaiters();
     }
 
     internal override void AddIncrement(int count)
     {
         var perLoop = LoopType == LoopType.Incremental ? Loops : 1;
-        foreach (var item in _items) item.Tween?.AddIncrement(count * perLoop);
+        foreach (var item in Items) item.Tween?.AddIncrement(count * perLoop);
     }
 
     internal override void ForgetStart()
     {
-        foreach (var item in _items) item.Tween?.ForgetStart();
+        foreach (var item in Items) item.Tween?.ForgetStart();
     }
 
     internal override void Rewind()
     {
-        for (var i = _items.Count - 1; i >= 0; i--) _items[i].Tween?.Rewind();
+        for (var i = _count - 1; i >= 0; i--) _items[i].Tween?.Rewind();
         ResetPlayhead();
     }
 
@@ -184,7 +202,7 @@ public sealed class Sequence : Tween
     {
         base.ResetPlayhead();
         _position = -1;
-        foreach (var item in _items) item.Tween?.ResetPlayhead();
+        foreach (var item in Items) item.Tween?.ResetPlayhead();
     }
 
     /// <summary>Moves the timeline, forwards or backwards, running the callbacks it passes and posing the tweens in order.</summary>
@@ -193,18 +211,18 @@ public sealed class Sequence : Tween
         var from = _position;
         _position = to;
         // a started sequence cannot change, so its items stay in place while it plays
-        var items = CollectionsMarshal.AsSpan(_items);
+        ReadOnlySpan<Item> items = _items;
         if (to >= from)
         {
             foreach (ref readonly var item in items)
             {
                 // items are in order of start: none from here on is reached yet
                 if (item.Start > to) return;
-                if (item.Callback != null)
+                if (item.Target is Action callback)
                 {
-                    if (from < item.Start && item.Start <= to) item.Callback();
+                    if (from < item.Start && item.Start <= to) callback();
                 }
-                else if (to >= item.Start) item.Tween!.Goto(to - item.Start);
+                else Unsafe.As<Tween>(item.Target).Goto(to - item.Start);
                 if (IsAborted) return;
             }
             return;
@@ -212,14 +230,37 @@ public sealed class Sequence : Tween
         for (var i = items.Length - 1; i >= 0; i--)
         {
             ref readonly var item = ref items[i];
-            if (item.Callback != null)
+            if (item.Target is Action callback)
             {
-                if (to < item.Start && item.Start <= from) item.Callback();
+                if (to < item.Start && item.Start <= from) callback();
             }
-            else if (from > item.Start) item.Tween!.Goto(Math.Max(0, to - item.Start));
+            else if (from > item.Start) Unsafe.As<Tween>(item.Target).Goto(Math.Max(0, to - item.Start));
             if (IsAborted) return;
         }
     }
 
-    private readonly record struct Item(double Start, int Order, Tween? Tween, Action? Callback);
+    internal override void FetchNestedParts()
+    {
+        foreach (var item in _items) CacheHint.Fetch(item.Target);
+    }
+
+    private Span<Item> Items => _items.AsSpan(0, _count);
+
+    // stable: items that start together keep the order they were added in
+    private void SortByStart()
+    {
+        for (var i = 1; i < _count; i++)
+        {
+            var item = _items[i];
+            var j = i - 1;
+            for (; j >= 0 && _items[j].Start > item.Start; j--) _items[j + 1] = _items[j];
+            _items[j + 1] = item;
+        }
+    }
+
+    /// <summary>A tween, or a callback, and where it starts on the timeline.</summary>
+    private readonly record struct Item(double Start, object Target)
+    {
+        public Tween? Tween => Target as Tween;
+    }
 }

@@ -29,12 +29,14 @@ public abstract class Tween
     private static readonly Task<bool> s_completed = Task.FromResult(true);
     private static readonly Task<bool> s_killed = Task.FromResult(false);
 
-    private readonly MainThreadContext _context;
+    // fields a step reads come first, and together, so that it reaches as few cache lines as it can
+    // what a step goes to next, fetched ahead by the tween stage: a sequence's items, a value tween's object
+    private object? _parts;
     private readonly TweenSystem _system;
-    private TaskCompletionSource<bool>? _completion;
     private Action? _onUpdate;
-    private Action? _onComplete;
-    private Action? _onKill;
+    private Sequence? _parent;
+    // made when first needed: most tweens have no awaiter and no callback at their end
+    private Endings? _endings;
     private double _time;
     private bool _rendered;
     private bool _started;
@@ -55,8 +57,7 @@ public abstract class Tween
     {
         Ease = ease;
         var host = EngineHost.Current;
-        _context = host.Context;
-        _system = host.GetSystem<TweenSystem>();
+        _system = TweenSystem.Of(host);
         _system.Add(this);
     }
 
@@ -105,7 +106,11 @@ public abstract class Tween
         }
     }
 
-    internal Sequence? Parent { get; set; }
+    internal Sequence? Parent
+    {
+        get => _parent;
+        set => _parent = value;
+    }
 
     /// <summary>Where the tween stage lists the tween, if it does.</summary>
     internal int ListedAt { get; set; } = -1;
@@ -136,6 +141,15 @@ public abstract class Tween
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => IsKilled || _killPending || (Parent != null && Parent.IsAborted);
     }
+
+    /// <summary>Sets what a step of the tween goes to next.</summary>
+    private protected void SetParts(object? parts) => _parts = parts;
+
+    /// <summary>Starts fetching what a step of the tween goes to next.</summary>
+    internal void FetchParts() => CacheHint.Fetch(_parts);
+
+    /// <summary>Starts fetching what the tweens a step goes to go to in turn.</summary>
+    internal virtual void FetchNestedParts() { }
 
     /// <summary>A float from its current value to <paramref name="endValue"/>.</summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
@@ -187,7 +201,8 @@ public abstract class Tween
     {
         if (IsComplete) return s_completed;
         if (EndedUnfinished) return s_killed;
-        return (_completion ??= new TaskCompletionSource<bool>()).Task;
+        var endings = _endings ??= new Endings();
+        return (endings.Completion ??= new TaskCompletionSource<bool>()).Task;
     }
 
     public TaskAwaiter<bool> GetAwaiter() => AsTask().GetAwaiter();
@@ -245,9 +260,15 @@ public abstract class Tween
         if (_parked) _system.Unpark(this);
     }
 
-    internal void SetOnComplete(Action? action) => _onComplete = action;
+    internal void SetOnComplete(Action? action)
+    {
+        if (action != null || _endings != null) (_endings ??= new Endings()).OnComplete = action;
+    }
 
-    internal void SetOnKill(Action? action) => _onKill = action;
+    internal void SetOnKill(Action? action)
+    {
+        if (action != null || _endings != null) (_endings ??= new Endings()).OnKill = action;
+    }
 
     /// <summary>Advances a tween that is not in a sequence by one frame's time.</summary>
     internal void Step(float delta)
@@ -274,7 +295,7 @@ public abstract class Tween
             _killPending = false;
             Finish(_killPendingCompletes);
         }
-        else if (IsComplete) Invoke(_onKill);
+        else if (IsComplete) Invoke(_endings?.OnKill);
     }
 
     /// <summary>
@@ -285,8 +306,8 @@ public abstract class Tween
     {
         if (IsActive || Parent != null || _stepping) return false;
         var host = EngineHost.Current;
-        if (host.Context != _context || !_system.TryAddAgain(this)) return false;
-        _completion = null;
+        if (host.FindSystem<TweenSystem>() != _system || !_system.TryAddAgain(this)) return false;
+        if (_endings != null) _endings.Completion = null;
         _killPending = false;
         _killPendingCompletes = false;
         IsKilled = false;
@@ -298,8 +319,11 @@ public abstract class Tween
     private protected void ResetConfiguration()
     {
         _onUpdate = null;
-        _onComplete = null;
-        _onKill = null;
+        if (_endings != null)
+        {
+            _endings.OnComplete = null;
+            _endings.OnKill = null;
+        }
         _delay = 0;
         _loops = 1;
         UpdateTotalDuration();
@@ -328,8 +352,8 @@ public abstract class Tween
     /// </summary>
     internal virtual void ReleaseAwaiters()
     {
-        var completion = _completion;
-        if (completion != null) _context.Post(static state => ((TaskCompletionSource<bool>)state!).TrySetResult(false), completion);
+        var completion = _endings?.Completion;
+        if (completion != null) _system.Context.Post(static state => ((TaskCompletionSource<bool>)state!).TrySetResult(false), completion);
     }
 
     /// <summary>Plays to a time since the start, delay included, clamped to the tween's length.</summary>
@@ -454,8 +478,9 @@ public abstract class Tween
     private void MarkComplete()
     {
         IsComplete = true;
-        _completion?.TrySetResult(true);
-        _onComplete?.Invoke();
+        if (_endings == null) return;
+        _endings.Completion?.TrySetResult(true);
+        _endings.OnComplete?.Invoke();
     }
 
     private void Finish(bool complete)
@@ -482,7 +507,7 @@ public abstract class Tween
         }
         IsKilled = true;
         if (!IsComplete) ReleaseAwaiters();
-        Invoke(_onKill);
+        Invoke(_endings?.OnKill);
     }
 
     private void EnsureTimingMayChange()
@@ -501,5 +526,13 @@ public abstract class Tween
         {
             EngineConsole.Exception(e, "Tween callback");
         }
+    }
+
+    /// <summary>The task of a tween's awaiters and the callbacks run as it ends.</summary>
+    private sealed class Endings
+    {
+        public TaskCompletionSource<bool>? Completion;
+        public Action? OnComplete;
+        public Action? OnKill;
     }
 }

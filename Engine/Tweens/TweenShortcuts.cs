@@ -1,4 +1,6 @@
+using System;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.UI;
 
 namespace Engine.Tweens;
@@ -7,20 +9,20 @@ namespace Engine.Tweens;
 public static class TweenShortcuts
 {
     public static Tweener<Vector3> TweenLocalMove(this Transform transform, Vector3 endValue, float duration) =>
-        Tween.To(() => transform.LocalPosition, v => transform.LocalPosition = v, endValue, duration);
+        On(transform, static t => AsTransform(t).LocalPosition, static (t, v) => AsTransform(t).LocalPosition = v, endValue, duration);
 
     public static Tweener<float> TweenLocalMoveX(this Transform transform, float endValue, float duration) =>
-        Tween.To(() => transform.LocalPosition.X, x => transform.LocalPosition = transform.LocalPosition with { X = x }, endValue, duration);
+        On(transform, static t => AsTransform(t).LocalPosition.X, static (t, x) => AsTransform(t).LocalPosition = AsTransform(t).LocalPosition with { X = x }, endValue, duration);
 
     public static Tweener<float> TweenLocalMoveY(this Transform transform, float endValue, float duration) =>
-        Tween.To(() => transform.LocalPosition.Y, y => transform.LocalPosition = transform.LocalPosition with { Y = y }, endValue, duration);
+        On(transform, static t => AsTransform(t).LocalPosition.Y, static (t, y) => AsTransform(t).LocalPosition = AsTransform(t).LocalPosition with { Y = y }, endValue, duration);
 
     /// <summary>Moves the world position.</summary>
     public static Tweener<Vector3> TweenMove(this Transform transform, Vector3 endValue, float duration) =>
-        Tween.To(() => transform.Position, v => transform.Position = v, endValue, duration);
+        On(transform, static t => AsTransform(t).Position, static (t, v) => AsTransform(t).Position = v, endValue, duration);
 
     public static Tweener<Vector3> TweenScale(this Transform transform, Vector3 endValue, float duration) =>
-        Tween.To(() => transform.LocalScale, v => transform.LocalScale = v, endValue, duration);
+        On(transform, static t => AsTransform(t).LocalScale, static (t, v) => AsTransform(t).LocalScale = v, endValue, duration);
 
     /// <summary>Scales uniformly on x, y and z.</summary>
     public static Tweener<Vector3> TweenScale(this Transform transform, float endValue, float duration) =>
@@ -28,22 +30,34 @@ public static class TweenShortcuts
 
     /// <summary>Turns the local rotation, degrees counter-clockwise.</summary>
     public static Tweener<float> TweenLocalRotate(this Transform transform, float endValue, float duration) =>
-        Tween.To(() => transform.LocalRotation, r => transform.LocalRotation = r, endValue, duration);
+        On(transform, static t => AsTransform(t).LocalRotation, static (t, r) => AsTransform(t).LocalRotation = r, endValue, duration);
 
     /// <summary>Fades an image's or a label's alpha.</summary>
     public static Tweener<float> TweenFade(this Graphic graphic, float endAlpha, float duration) =>
-        Tween.To(() => graphic.Color.A, a => graphic.Color = graphic.Color with { A = a }, endAlpha, duration);
+        On(graphic, static g => AsGraphic(g).Color.A, static (g, a) => AsGraphic(g).Color = AsGraphic(g).Color with { A = a }, endAlpha, duration);
 
     public static Tweener<Color> TweenColor(this Graphic graphic, Color endValue, float duration) =>
-        Tween.To(() => graphic.Color, c => graphic.Color = c, endValue, duration);
+        On(graphic, static g => AsGraphic(g).Color, static (g, c) => AsGraphic(g).Color = c, endValue, duration);
 
     public static Tweener<float> TweenFade(this CanvasGroup group, float endAlpha, float duration) =>
-        Tween.To(() => group.Alpha, a => group.Alpha = a, endAlpha, duration);
+        On(group, static g => AsGroup(g).Alpha, static (g, a) => AsGroup(g).Alpha = a, endAlpha, duration);
 
     /// <summary>Fades a world renderer's alpha.</summary>
     public static Tweener<float> TweenFade(this Renderer renderer, float endAlpha, float duration) =>
-        Tween.To(() => renderer.Color.A, a => renderer.Color = renderer.Color with { A = a }, endAlpha, duration);
+        On(renderer, static r => AsRenderer(r).Color.A, static (r, a) => AsRenderer(r).Color = AsRenderer(r).Color with { A = a }, endAlpha, duration);
 
     public static Tweener<Color> TweenColor(this Renderer renderer, Color endValue, float duration) =>
-        Tween.To(() => renderer.Color, c => renderer.Color = c, endValue, duration);
+        On(renderer, static r => AsRenderer(r).Color, static (r, c) => AsRenderer(r).Color = c, endValue, duration);
+
+    // the getter and setter are shared by every tween of their kind and are handed the object the tween was made for
+    private static Tweener<T> On<T>(object target, Func<object, T> getter, Action<object, T> setter, T endValue, float duration)
+        where T : struct => new(target, getter, setter, endValue, duration);
+
+    private static Transform AsTransform(object target) => Unsafe.As<Transform>(target);
+
+    private static Graphic AsGraphic(object target) => Unsafe.As<Graphic>(target);
+
+    private static CanvasGroup AsGroup(object target) => Unsafe.As<CanvasGroup>(target);
+
+    private static Renderer AsRenderer(object target) => Unsafe.As<Renderer>(target);
 }

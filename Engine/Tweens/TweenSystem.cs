@@ -23,6 +23,9 @@ public sealed class TweenSystem : IFrameSystem
 
     public FrameStage Stage => FrameStage.Tweens;
 
+    /// <summary>The main thread of the engine the stage runs in, to which tweens post the ends of their tasks.</summary>
+    internal MainThreadContext Context { get; private set; } = null!;
+
     /// <summary>Tweens playing on their own (not in a sequence), counting those made this frame.</summary>
     public int ActiveCount
     {
@@ -46,6 +49,9 @@ public sealed class TweenSystem : IFrameSystem
             for (var i = 0; i < entries.Length; i++)
             {
                 if (i + CacheHint.Ahead < entries.Length && !entries[i + CacheHint.Ahead].Parked) CacheHint.Fetch(entries[i + CacheHint.Ahead].Tween);
+                // a step goes to what the tween holds, a sequence's to its tweens: fetched once the one before is in
+                if (i + 2 < entries.Length && !entries[i + 2].Parked) entries[i + 2].Tween.FetchParts();
+                if (i + 1 < entries.Length && !entries[i + 1].Parked) entries[i + 1].Tween.FetchNestedParts();
                 ref var entry = ref entries[i];
                 if (entry.Parked)
                 {
@@ -93,6 +99,14 @@ public sealed class TweenSystem : IFrameSystem
         _entries.RemoveRange(kept, _entries.Count - kept);
         foreach (var tween in _added) List(tween);
         _added.Clear();
+    }
+
+    /// <summary>The tween stage of an engine.</summary>
+    internal static TweenSystem Of(EngineHost host)
+    {
+        var system = host.GetSystem<TweenSystem>();
+        system.Context ??= host.Context;
+        return system;
     }
 
     /// <summary>The eased fraction, as <see cref="EaseFunctions.Evaluate"/> gives it.</summary>

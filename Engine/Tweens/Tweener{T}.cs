@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Tweens;
 
@@ -9,20 +10,38 @@ namespace Engine.Tweens;
 /// </summary>
 public sealed class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
-    private readonly T _endValue;
+    // what the setter writes to and the getter reads from: a setter shared by all tweens of a kind reaches its
+    // object through the tween, with no closure of its own
+    private readonly object _target;
+    private readonly Action<object, T> _setter;
+    // a getter of its own (Func<T>), or one handed the target (Func<object, T>)
+    private readonly Delegate _getter;
     private T _start;
     private T _end;
+    private readonly T _endValue;
     private bool _captured;
     private int _increments;
 
     internal Tweener(Func<T> getter, Action<T> setter, T endValue, float duration) : base(DefaultEase)
     {
-        if (duration < 0 || float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), "A tween cannot last a negative time");
+        CheckDuration(duration);
         _getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _target = setter ?? throw new ArgumentNullException(nameof(setter));
+        _setter = static (s, value) => Unsafe.As<Action<T>>(s)(value);
         _endValue = endValue;
+        SetParts(_target);
+        SetDuration(duration);
+    }
+
+    /// <summary>A tween whose getter reads and whose setter writes <paramref name="target"/>, handed to them.</summary>
+    internal Tweener(object target, Func<object, T> getter, Action<object, T> setter, T endValue, float duration) : base(DefaultEase)
+    {
+        CheckDuration(duration);
+        _target = target;
+        _getter = getter;
+        _setter = setter;
+        _endValue = endValue;
+        SetParts(_target);
         SetDuration(duration);
     }
 
@@ -36,7 +55,7 @@ public sealed class Tweener<T> : Tween where T : struct
     {
         if (!_captured)
         {
-            _start = _getter();
+            _start = _getter is Func<T> own ? own() : Unsafe.As<Func<object, T>>(_getter)(_target);
             _end = IsRelative ? TweenMath<T>.Add(_start, _endValue) : _endValue;
             _captured = true;
         }
@@ -49,11 +68,16 @@ public sealed class Tweener<T> : Tween where T : struct
             from = TweenMath<T>.Add(from, offset);
             to = TweenMath<T>.Add(to, offset);
         }
-        _setter(TweenMath<T>.Lerp(from, to, fraction));
+        _setter(_target, TweenMath<T>.Lerp(from, to, fraction));
     }
 
     // an outer loop moves on by everything this tween changes in all of its own loops
     internal override void AddIncrement(int count) => _increments += count * (LoopType == LoopType.Incremental ? Loops : 1);
+
+    private static void CheckDuration(float duration)
+    {
+        if (duration < 0 || float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), "A tween cannot last a negative time");
+    }
 
     internal override void ForgetStart()
     {

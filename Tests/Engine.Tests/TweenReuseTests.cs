@@ -66,6 +66,50 @@ public sealed class TweenReuseTests
     }
 
     [Fact]
+    public void ARenewedSequenceWithMoreOrFewerItemsThanBeforeRunsExactlyItsNewOnesInOrder()
+    {
+        using var engine = new TestEngine();
+        var calls = new List<string>();
+        var sequence = Tween.Sequence();
+        foreach (var count in new[] { 3, 9, 2, 5, 0 })
+        {
+            calls.Clear();
+            var expected = new List<string>();
+            // added from last to first, so only their starts put them in order
+            for (var i = count - 1; i >= 0; i--)
+            {
+                var name = $"{count}:{i}";
+                sequence.InsertCallback(0.1f * i, () => calls.Add(name));
+                expected.Insert(0, name);
+            }
+            sequence.AppendInterval(0.05f);
+            engine.Advance(0.1f * count + 0.1f, 0.1f);
+            Assert.Equal(expected, calls);
+            Assert.True(sequence.IsComplete);
+            Assert.Empty(engine.Errors);
+            sequence = sequence.Renew();
+        }
+    }
+
+    [Fact]
+    public void ASequenceOfAnotherEngineIsNotPlayedAgainWhileThatEngineIsNotCurrent()
+    {
+        Sequence ended;
+        using (var first = new TestEngine())
+        {
+            ended = Tween.Sequence().AppendInterval(0.1f);
+            first.Advance(0.2f, 0.1f);
+            Assert.True(ended.IsComplete);
+            using var second = new TestEngine();
+            Assert.False(ended.TryReplay());
+            var renewed = ended.Renew();
+            Assert.NotSame(ended, renewed);
+            Assert.Equal(1, second.Host.GetSystem<TweenSystem>().ActiveCount);
+            Assert.Equal(0, first.Host.GetSystem<TweenSystem>().ActiveCount);
+        }
+    }
+
+    [Fact]
     public void AReplayedSequenceReadsItsStartValuesAgainAndRunsItsCallbacksAgain()
     {
         using var engine = new TestEngine();

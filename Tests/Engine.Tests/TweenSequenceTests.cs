@@ -45,6 +45,37 @@ public sealed class TweenSequenceTests
     }
 
     [Fact]
+    public void ItemsThatStartTogetherKeepTheOrderTheyWereAddedInForwardsAndBackwards()
+    {
+        using var engine = new TestEngine();
+        var log = new List<int>();
+        // callbacks at even places, tweens at odd ones, added out of order and with ties
+        var starts = new[] { 0.5f, 0.25f, 0.5f, 0f, 0.25f, 0.5f, 0f, 0.25f, 0f };
+        var sequence = Tween.Sequence();
+        for (var i = 0; i < starts.Length; i++)
+        {
+            var index = i;
+            if (i % 2 == 0) sequence.InsertCallback(starts[i], () => log.Add(index));
+            else
+            {
+                var value = 0f;
+                sequence.Insert(starts[i], Tween.To(() => value, v => { value = v; log.Add(index); }, 1f, 0.25f));
+            }
+        }
+        sequence.SetLoops(2, LoopType.Yoyo);
+        var inOrder = Enumerable.Range(0, starts.Length).OrderBy(i => starts[i]).ToList();
+
+        // to the end of the first loop in one step: everything once, by start, ties as added
+        engine.Frame(0.75f);
+        Assert.Equal(inOrder, log);
+
+        // back to 0.05 s: from last to first; the callbacks at 0 are not passed
+        log.Clear();
+        engine.Frame(0.7f);
+        Assert.Equal(Enumerable.Reverse(inOrder).Where(i => i % 2 == 1 || starts[i] > 0f), log);
+    }
+
+    [Fact]
     public void JoinedTweensRunTogetherAndInsertedOnesStartAtTheirTime()
     {
         using var engine = new TestEngine();

@@ -154,6 +154,8 @@ public sealed class TweenTimelineTests
             var trace = new List<int>();
             for (var frame = 0; !sequence.IsComplete; frame++)
             {
+                // the timeline lasts 0.7 s: a sequence that never completes fails here instead of hanging
+                Assert.True(frame < 1000, "The sequence did not complete");
                 engine.Frame(Deltas[frame % Deltas.Length]);
                 trace.Add(BitConverter.SingleToInt32Bits(value));
             }

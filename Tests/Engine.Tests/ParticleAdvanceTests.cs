@@ -189,6 +189,82 @@ public sealed class ParticleAdvanceTests
         }
     }
 
+    /// <summary>
+    /// However the emitter's placement changed since the last particle, by its own transform, a parent's, a
+    /// grandparent's, a new parent or while it was inactive, the next one leaves from where the emitter is then; the
+    /// model works the world placement out from the local ones set here.
+    /// </summary>
+    [Fact]
+    public void EachParticleLeavesFromTheEmittersPlacementAtItsBirthWhateverChangedIt()
+    {
+        using var scene = new Scene();
+        scene.Effect.GravityModifier = 0f;
+        scene.Effect.StartLifetime = 10f;
+        var outer = new GameObject("Outer").Transform;
+        var holders = new[] { new GameObject("Holder").Transform, new GameObject("Other holder").Transform };
+        holders[0].SetParent(outer, worldPositionStays: false);
+        holders[1].SetParent(outer, worldPositionStays: false);
+        var effect = scene.Effect.Transform;
+        var (outerAt, outerTurn, holderAt, holderTurn, effectAt, held) = (new Vector2(2, -1), 30f, new Vector2(1, 0), 0f, new Vector2(0, 1), 0);
+        void Place()
+        {
+            outer.LocalPosition = new Vector3(outerAt, 0);
+            outer.LocalRotation = outerTurn;
+            holders[held].LocalPosition = new Vector3(holderAt, 0);
+            holders[held].LocalRotation = holderTurn;
+            effect.LocalPosition = new Vector3(effectAt, 0);
+        }
+        effect.SetParent(holders[0], worldPositionStays: false);
+        var changes = new (string What, Action Change)[]
+        {
+            ("first", () => { }),
+            ("nothing", () => { }),
+            ("the outer moved", () => outerAt = new Vector2(-3, 4)),
+            ("nothing again", () => { }),
+            ("the holder turned", () => holderTurn = 90f),
+            ("the effect moved", () => effectAt = new Vector2(2, 0.5f)),
+            ("the outer turned", () => outerTurn = -45f),
+            ("another holder", () =>
+            {
+                (held, holderAt, holderTurn) = (1, new Vector2(0, -2), 180f);
+                Place();
+                effect.SetParent(holders[1], worldPositionStays: false);
+            }),
+            ("moved while inactive", () =>
+            {
+                scene.Effect.GameObject.SetActive(false);
+                holderAt = new Vector2(3, 3);
+                Place();
+                scene.Frames(1);
+                scene.Effect.GameObject.SetActive(true);
+            }),
+            ("nothing at last", () => { }),
+        };
+        var models = new List<(Vector2 Start, Vector2 Up, int Born)>();
+        for (var frame = 0; frame < changes.Length; frame++)
+        {
+            changes[frame].Change();
+            Place();
+            var (sinOuter, cosOuter) = MathF.SinCos(outerTurn * MathF.PI / 180f);
+            var (sinHolder, cosHolder) = MathF.SinCos((outerTurn + holderTurn) * MathF.PI / 180f);
+            Vector2 Turn(Vector2 v, float sin, float cos) => new(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+            var start = outerAt + Turn(holderAt, sinOuter, cosOuter) + Turn(effectAt, sinHolder, cosHolder);
+            models.Add((start, new Vector2(-sinHolder, cosHolder), frame));
+            scene.Effect.Emit(1);
+            scene.Frames(1);
+
+            var drawn = scene.Drawn;
+            Assert.Equal(models.Count, drawn.Count);
+            // particles wait while their system is inactive
+            for (var i = 0; i < models.Count; i++)
+            {
+                var age = frame + 1 - models[i].Born;
+                Assert.True(Vector2.Distance(models[i].Start + models[i].Up * (2f * Step * age), drawn[i]) < 1e-3f,
+                    $"{changes[frame].What}: particle {i} at {drawn[i]}, not {models[i].Start + models[i].Up * (2f * Step * age)}");
+            }
+        }
+    }
+
     public static IEnumerable<object[]> Restarts() => new (string, Action<Scene>)[]
     {
         ("played again", scene => scene.Effect.Play()),

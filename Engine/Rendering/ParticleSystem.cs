@@ -17,10 +17,10 @@ public sealed class ParticleSystem : Renderer
     // what advancing and drawing read each frame, then what sending a particle out reads, right after the renderer's
     // own fields, so that a frame touches few cache lines of the system; what is read once in a while lies at the back
     private Hot _hot = new() { Duration = 5f, Looping = true, Rate = 10f, MaxParticles = 1000, WorldSpace = true };
+    private HotReferences _held;
     private SpawnSettings _spawn = new()
     {
         Random = new Random(EngineHost.Current.NextEffectSeed()),
-        Color = new ParticleColor(),
         Lifetime = 1f,
         Speed = 2f,
         Size = 0.2f,
@@ -43,7 +43,15 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Diameter in world units.</summary>
     public FloatRange StartSize { get => _spawn.Size; set => _spawn.Size = value; }
 
-    public ParticleColor StartColor { get => _spawn.Color; set => _spawn.Color = value; }
+    public ParticleColor StartColor
+    {
+        get => _rare.StartColor;
+        set
+        {
+            _rare.StartColor = value;
+            _spawn.ColorRead = 0;
+        }
+    }
 
     /// <summary>Multiplies the colour over each particle's life when enabled.</summary>
     public bool ColorOverLifetimeEnabled { get => _hot.OverLifetime; set => _hot.OverLifetime = value; }
@@ -67,7 +75,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Whether particles stay where they were emitted (world) or move with the transform (local).</summary>
     public bool SimulateInWorldSpace { get => _hot.WorldSpace; set => _hot.WorldSpace = value; }
 
-    public Sprite? Sprite { get => _hot.Sprite; set => _hot.Sprite = value; }
+    public Sprite? Sprite { get => _held.Sprite; set => _held.Sprite = value; }
 
     public bool IsEmitting => _hot.Emitting;
 
@@ -122,14 +130,14 @@ public sealed class ParticleSystem : Renderer
         if (_hot.Emitting)
         {
             debt = _hot.EmissionDebt + RateOverTime * delta;
-            // what a spawn reads first lies in objects of its own: fetching them overlaps the ageing
+            // what a spawn still has to read in objects of its own: fetching it overlaps the ageing
             if (debt >= 1f)
             {
-                CacheHint.Fetch(StartColor);
-                CacheHint.Fetch(Transform);
+                if (_spawn.ColorRead != ParticleColor.Changes) CacheHint.Fetch(_rare.StartColor);
+                if (!PlacementKept) CacheHint.Fetch(Transform);
             }
         }
-        var gravity = GravityModifier == 0f ? Vector2.Zero : (_hot.Physics ??= PhysicsWorld2D.Of(GameObject.Host)).Gravity * GravityModifier;
+        var gravity = GravityModifier == 0f ? Vector2.Zero : (_held.Physics ??= PhysicsWorld2D.Of(GameObject.Host)).Gravity * GravityModifier;
         var (passed, living) = Move(Places.Slice(_hot.First, _hot.Count), Motions.Slice(_hot.First, _hot.Count), Looks.Slice(_hot.First, _hot.Count), delta, gravity * delta);
         _hot.Count = living;
         _hot.First = living == 0 ? 0 : _hot.First + passed;
@@ -230,9 +238,15 @@ public sealed class ParticleSystem : Renderer
 
     private void Spawn()
     {
-        // the colour setting is read first, so that fetching it overlaps the work before its use
-        var startColor = StartColor;
-        var single = startColor.Mode == ParticleColorMode.Color;
+        // colour settings tell of any change to any of them; until then the last reading holds
+        if (_spawn.ColorRead != ParticleColor.Changes)
+        {
+            var setting = _rare.StartColor;
+            _spawn.ColorRead = ParticleColor.Changes;
+            _spawn.SingleColor = setting.Mode == ParticleColorMode.Color;
+            _spawn.ColorMax = setting.ColorMax;
+        }
+        var single = _spawn.SingleColor;
         // the transform says when its placement changed; until then the last reading holds
         if (!PlacementKept)
         {
@@ -258,7 +272,7 @@ public sealed class ParticleSystem : Renderer
         var lifetime = Pick(StartLifetime);
         var size = Pick(StartSize);
         var colorDraw = Next(0f, 1f);
-        var color = single ? startColor.ColorMax : startColor.Evaluate(cycle, colorDraw);
+        var color = single ? _spawn.ColorMax : _rare.StartColor.Evaluate(cycle, colorDraw);
         var random = Next(0f, 1f);
         var places = Places;
         var motions = Motions;
@@ -275,9 +289,9 @@ public sealed class ParticleSystem : Renderer
             }
             else
             {
-                places = _hot.Place = Grown(places);
-                motions = _hot.Motion = Grown(motions);
-                looks = _hot.Look = Grown(looks);
+                places = _held.Place = Grown(places);
+                motions = _held.Motion = Grown(motions);
+                looks = _held.Look = Grown(looks);
             }
         }
         var at = _hot.First + _hot.Count++;
@@ -349,25 +363,20 @@ public sealed class ParticleSystem : Renderer
     private PlaceRoom _placeRoom;
     private MotionRoom _motionRoom;
     private LookRoom _lookRoom;
-    private Rare _rare = new() { ColorOverLifetime = new ParticleColor(), PlayOnAwake = true };
+    private Rare _rare = new() { StartColor = new ParticleColor(), ColorOverLifetime = new ParticleColor(), PlayOnAwake = true };
 
-    private Span<Vector2> Places => _hot.Place ?? (Span<Vector2>)_placeRoom;
+    private Span<Vector2> Places => _held.Place ?? (Span<Vector2>)_placeRoom;
 
-    private Span<Motion> Motions => _hot.Motion ?? (Span<Motion>)_motionRoom;
+    private Span<Motion> Motions => _held.Motion ?? (Span<Motion>)_motionRoom;
 
-    private Span<Look> Looks => _hot.Look ?? (Span<Look>)_lookRoom;
+    private Span<Look> Looks => _held.Look ?? (Span<Look>)_lookRoom;
 
-    /// <summary>What advancing and drawing read and write each frame.</summary>
+    /// <summary>
+    /// What advancing and drawing read and write each frame, without references, so that it is laid out as written:
+    /// the count first, all that drawing a spent system reads.
+    /// </summary>
     private struct Hot
     {
-        // the particles out, in emission order, from First on: their places, which ageing and drawing read, the rest
-        // of what ageing reads and writes, and what only drawing reads; kept in the system itself (the rooms), read
-        // without first fetching where they are, until more are out than it has room for
-        public Vector2[]? Place;
-        public Motion[]? Motion;
-        public Look[]? Look;
-        public Sprite? Sprite;
-        public PhysicsWorld2D? Physics;
         public int Count;
         public int First;
         public float Time;
@@ -382,11 +391,27 @@ public sealed class ParticleSystem : Renderer
         public bool OverLifetime;
     }
 
+    /// <summary>The references advancing and drawing read each frame.</summary>
+    private struct HotReferences
+    {
+        // the particles out, in emission order, from the first on: their places, which ageing and drawing read, the
+        // rest of what ageing reads and writes, and what only drawing reads; kept in the system itself (the rooms),
+        // read without first fetching where they are, until more are out than it has room for
+        public Vector2[]? Place;
+        public Motion[]? Motion;
+        public Look[]? Look;
+        public Sprite? Sprite;
+        public PhysicsWorld2D? Physics;
+    }
+
     /// <summary>What sending a particle out reads.</summary>
     private struct SpawnSettings
     {
         public Random Random;
-        public ParticleColor Color;
+        // what the start colour setting gave when last read, and the count of changes to colour settings then
+        public Color ColorMax;
+        public int ColorRead;
+        public bool SingleColor;
         public FloatRange Lifetime;
         public FloatRange Speed;
         public FloatRange Size;
@@ -400,6 +425,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>What is read once in a while.</summary>
     private struct Rare
     {
+        public ParticleColor StartColor;
         public ParticleColor ColorOverLifetime;
         // the effect system of the engine while attached; listed in it while not known to be spent
         public EffectSystem? Effects;

@@ -265,6 +265,44 @@ public sealed class ParticleAdvanceTests
         }
     }
 
+    /// <summary>
+    /// Each particle takes the start colour as its setting is at its birth, however the setting was changed since the
+    /// last one: another setting given, an earlier one given back, its colour or its mode changed, or a setting the
+    /// system no longer uses changed.
+    /// </summary>
+    [Fact]
+    public void EachParticleTakesTheStartColourAsTheSettingIsAtItsBirth()
+    {
+        using var scene = new Scene();
+        scene.Effect.StartLifetime = 10f;
+        var (red, blue) = (new ParticleColor(Color.Red), new ParticleColor(Color.Blue));
+        var teal = new Color(0f, 0.5f, 0.5f);
+        var even = new Gradient(new[] { new GradientColorKey(teal, 0f), new GradientColorKey(teal, 1f) },
+            new[] { new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f) });
+        var changes = new (string What, Action Change, Color Expected)[]
+        {
+            ("a setting", () => scene.Effect.StartColor = red, Color.Red),
+            ("nothing", () => { }, Color.Red),
+            ("another setting", () => scene.Effect.StartColor = blue, Color.Blue),
+            ("the first given back", () => scene.Effect.StartColor = red, Color.Red),
+            ("the one in use recoloured", () => red.Color = Color.Green, Color.Green),
+            ("its upper colour changed", () => red.ColorMax = Color.Yellow, Color.Yellow),
+            ("one no longer used changed", () => blue.Color = Color.Black, Color.Yellow),
+            ("a gradient in its place", () => red.Gradient = even, teal),
+            ("back to one colour", () => red.Mode = ParticleColorMode.Color, Color.Yellow),
+            ("nothing at last", () => { }, Color.Yellow),
+        };
+        var expected = new List<Color>();
+        foreach (var (what, change, colour) in changes)
+        {
+            change();
+            scene.Effect.Emit(1);
+            scene.Frames(1);
+            expected.Add(colour);
+            Assert.True(expected.SequenceEqual(scene.Looks.Select(l => l.Color)), $"{what}: {string.Join(" ", scene.Looks.Select(l => l.Color))}");
+        }
+    }
+
     public static IEnumerable<object[]> Restarts() => new (string, Action<Scene>)[]
     {
         ("played again", scene => scene.Effect.Play()),

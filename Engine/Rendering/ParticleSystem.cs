@@ -14,10 +14,12 @@ public sealed class ParticleSystem : Renderer
 {
     private const int Room = 16;
 
-    // what advancing and drawing read each frame, then what sending a particle out reads, right after the renderer's
-    // own fields, so that a frame touches few cache lines of the system; what is read once in a while lies at the back
+    // what advancing and drawing read each frame, then what only drawing reads, then what sending a particle out
+    // reads, right after the renderer's own fields, so that a frame touches few cache lines of the system; what is
+    // read once in a while lies at the back
     private Hot _hot = new() { Duration = 5f, Looping = true, Rate = 10f, MaxParticles = 1000, WorldSpace = true };
     private HotReferences _held;
+    private SharedLook _shared;
     private SpawnSettings _spawn = new()
     {
         Random = new Random(EngineHost.Current.NextEffectSeed()),
@@ -168,12 +170,15 @@ public sealed class ParticleSystem : Renderer
         var sprite = Sprite;
         var backend = context.Backend;
         var places = Places.Slice(_hot.First, count);
-        var looks = Looks.Slice(_hot.First, count);
         if (sprite == null && worldSpace && !overLifetime)
         {
-            backend.DrawCircles(Discs(places, looks, tint, context));
+            // particles that all look alike draw from the one look, read without touching theirs
+            backend.DrawCircles(_shared.Alike
+                ? Discs(places, context.ToPixels(_shared.Size) / 2f, _shared.Color * tint, context)
+                : Discs(places, Looks.Slice(_hot.First, count), tint, context));
             return;
         }
+        var looks = Looks.Slice(_hot.First, count);
         var motion = Motions.Slice(_hot.First, count);
         // round particles go to the backend all at once
         var discs = sprite == null ? DiscBuffer.Holding(count) : null;
@@ -194,6 +199,14 @@ public sealed class ParticleSystem : Renderer
             discs![batched++] = new Disc(center, size / 2f, color);
         }
         if (batched > 0) backend.DrawCircles(discs.AsSpan(0, batched));
+    }
+
+    /// <summary>The discs of round particles in world space of one radius and colour.</summary>
+    private static ReadOnlySpan<Disc> Discs(ReadOnlySpan<Vector2> places, float radius, Color color, in RenderContext context)
+    {
+        var discs = DiscBuffer.Holding(places.Length).AsSpan(0, places.Length);
+        for (var i = 0; i < discs.Length; i++) discs[i] = new Disc(context.ToScreen(places[i]), radius, color);
+        return discs;
     }
 
     /// <summary>The discs of round particles in world space with no colour over their lifetime, as drawing makes them.</summary>
@@ -274,6 +287,13 @@ public sealed class ParticleSystem : Renderer
         var colorDraw = Next(0f, 1f);
         var color = single ? _spawn.ColorMax : _rare.StartColor.Evaluate(cycle, colorDraw);
         var random = Next(0f, 1f);
+        if (_hot.Count == 0)
+        {
+            _shared.Alike = true;
+            _shared.Size = size;
+            _shared.Color = color;
+        }
+        else if (_shared.Alike && !SameBits(size, color, _shared.Size, _shared.Color)) _shared.Alike = false;
         var places = Places;
         var motions = Motions;
         var looks = Looks;
@@ -349,6 +369,13 @@ public sealed class ParticleSystem : Renderer
         return grown;
     }
 
+    private static bool SameBits(float sizeA, Color colorA, float sizeB, Color colorB) =>
+        BitConverter.SingleToInt32Bits(sizeA) == BitConverter.SingleToInt32Bits(sizeB)
+        && BitConverter.SingleToInt32Bits(colorA.R) == BitConverter.SingleToInt32Bits(colorB.R)
+        && BitConverter.SingleToInt32Bits(colorA.G) == BitConverter.SingleToInt32Bits(colorB.G)
+        && BitConverter.SingleToInt32Bits(colorA.B) == BitConverter.SingleToInt32Bits(colorB.B)
+        && BitConverter.SingleToInt32Bits(colorA.A) == BitConverter.SingleToInt32Bits(colorB.A);
+
     private float Pick(FloatRange range) => range.Lerp(Next(0f, 1f));
 
     private float Next(float min, float max) => min + (float)_spawn.Random.NextDouble() * (max - min);
@@ -402,6 +429,14 @@ public sealed class ParticleSystem : Renderer
         public Look[]? Look;
         public Sprite? Sprite;
         public PhysicsWorld2D? Physics;
+    }
+
+    /// <summary>Whether every particle out has one size and colour, bit for bit, and which; drawing reads it.</summary>
+    private struct SharedLook
+    {
+        public bool Alike;
+        public float Size;
+        public Color Color;
     }
 
     /// <summary>What sending a particle out reads.</summary>

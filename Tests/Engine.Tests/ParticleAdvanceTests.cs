@@ -303,6 +303,65 @@ public sealed class ParticleAdvanceTests
         }
     }
 
+    /// <summary>
+    /// Each particle draws with its own size and colour, bit for bit, whether the others out look the same or one
+    /// of them looks otherwise, if only by the sign of a zero, and after all of them aged out or were cleared.
+    /// </summary>
+    [Fact]
+    public void EachParticleDrawsWithItsOwnSizeAndColourBitForBitWhateverTheOthersLookLike()
+    {
+        using var scene = new Scene();
+        var plain = new Color(0f, 0.5f, 1f);
+        var signed = new Color(-0f, 0.5f, 1f);
+        (float, Color, float)? Born(float size, Color color, float lifetime) => (size, color, lifetime);
+        var frames = new (string What, bool Clear, (float Size, Color Color, float Lifetime)? Birth)[]
+        {
+            ("alike", false, Born(0.5f, plain, 1f)),
+            ("alike", false, Born(0.5f, plain, 1f)),
+            ("another size", false, Born(2f, plain, 0.25f)),
+            ("alike again", false, Born(0.5f, plain, 1f)),
+            ("the other aged out", false, null),
+            ("the other aged out", false, Born(0.5f, plain, 1f)),
+            ("another sign of zero", false, Born(0.5f, signed, 0.25f)),
+            ("after the sign of zero", false, Born(0.5f, plain, 1f)),
+        };
+        frames = frames.Concat(Enumerable.Repeat(("all ageing out", false, ((float, Color, float)?)null), 8)).Concat(new[]
+        {
+            ("a new look after all aged out", false, Born(3f, signed, 1f)),
+            ("alike in the new look", false, Born(3f, signed, 1f)),
+            ("the old look after a clear", true, Born(0.5f, plain, 1f)),
+            ("alike after a clear", false, Born(0.5f, plain, 1f)),
+            ("a new look after a clear while alike", true, Born(3f, plain, 1f)),
+            ("another sign of zero while alike", false, Born(3f, signed, 1f)),
+            ("after the sign of zero", false, Born(3f, plain, 1f)),
+        }).ToArray();
+        var models = new List<Model>();
+        foreach (var (what, clear, birth) in frames)
+        {
+            if (clear)
+            {
+                scene.Effect.Clear();
+                models.Clear();
+            }
+            if (what.StartsWith("a new look")) Assert.Equal(0, scene.Effect.ParticleCount);
+            if (birth is var (size, color, lifetime))
+            {
+                scene.Effect.StartSize = size;
+                scene.Effect.StartColor = new ParticleColor(color);
+                scene.Effect.StartLifetime = lifetime;
+                scene.Effect.Emit(1);
+                models.Add(new Model(Vector2.Zero, lifetime, size, color));
+            }
+            scene.Frames(1);
+            foreach (var model in models) model.Advance();
+            models.RemoveAll(m => !m.Alive);
+
+            string Bits((float Size, Color Color) look) => string.Join(" ", new[] { look.Size, look.Color.R, look.Color.G, look.Color.B, look.Color.A }
+                .Select(v => BitConverter.SingleToInt32Bits(v).ToString("X8")));
+            Assert.Equal(models.Select(m => Bits(m.Look)), scene.Looks.Select(Bits));
+        }
+    }
+
     public static IEnumerable<object[]> Restarts() => new (string, Action<Scene>)[]
     {
         ("played again", scene => scene.Effect.Play()),

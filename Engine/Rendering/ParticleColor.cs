@@ -1,16 +1,45 @@
+using System.Threading;
+
 namespace Engine;
 
 /// <summary>A colour setting of a particle system in one of the modes of <see cref="ParticleColorMode"/>.</summary>
 public sealed class ParticleColor
 {
+    private ParticleColorMode _mode = ParticleColorMode.Color;
+    private Color _colorMax = Color.White;
+
     public ParticleColor() { }
 
     public ParticleColor(Color color) => Color = color;
 
-    public ParticleColorMode Mode { get; set; } = ParticleColorMode.Color;
+    /// <summary>
+    /// How many times the mode or the single colour of any colour setting changed, from 1 on: what was read from a
+    /// setting still holds while this stays the same.
+    /// </summary>
+    internal static int Changes => s_changes;
+
+    private static int s_changes = 1;
+
+    public ParticleColorMode Mode
+    {
+        get => _mode;
+        set
+        {
+            _mode = value;
+            Interlocked.Increment(ref s_changes);
+        }
+    }
 
     /// <summary>The colour of <see cref="ParticleColorMode.Color"/>, and the upper colour of two.</summary>
-    public Color ColorMax { get; set; } = Color.White;
+    public Color ColorMax
+    {
+        get => _colorMax;
+        set
+        {
+            _colorMax = value;
+            Interlocked.Increment(ref s_changes);
+        }
+    }
 
     public Color ColorMin { get; set; } = Color.White;
 

@@ -189,6 +189,179 @@ public sealed class ParticleAdvanceTests
         }
     }
 
+    /// <summary>
+    /// However the emitter's placement changed since the last particle, by its own transform, a parent's, a
+    /// grandparent's, a new parent or while it was inactive, the next one leaves from where the emitter is then; the
+    /// model works the world placement out from the local ones set here.
+    /// </summary>
+    [Fact]
+    public void EachParticleLeavesFromTheEmittersPlacementAtItsBirthWhateverChangedIt()
+    {
+        using var scene = new Scene();
+        scene.Effect.GravityModifier = 0f;
+        scene.Effect.StartLifetime = 10f;
+        var outer = new GameObject("Outer").Transform;
+        var holders = new[] { new GameObject("Holder").Transform, new GameObject("Other holder").Transform };
+        holders[0].SetParent(outer, worldPositionStays: false);
+        holders[1].SetParent(outer, worldPositionStays: false);
+        var effect = scene.Effect.Transform;
+        var (outerAt, outerTurn, holderAt, holderTurn, effectAt, held) = (new Vector2(2, -1), 30f, new Vector2(1, 0), 0f, new Vector2(0, 1), 0);
+        void Place()
+        {
+            outer.LocalPosition = new Vector3(outerAt, 0);
+            outer.LocalRotation = outerTurn;
+            holders[held].LocalPosition = new Vector3(holderAt, 0);
+            holders[held].LocalRotation = holderTurn;
+            effect.LocalPosition = new Vector3(effectAt, 0);
+        }
+        effect.SetParent(holders[0], worldPositionStays: false);
+        var changes = new (string What, Action Change)[]
+        {
+            ("first", () => { }),
+            ("nothing", () => { }),
+            ("the outer moved", () => outerAt = new Vector2(-3, 4)),
+            ("nothing again", () => { }),
+            ("the holder turned", () => holderTurn = 90f),
+            ("the effect moved", () => effectAt = new Vector2(2, 0.5f)),
+            ("the outer turned", () => outerTurn = -45f),
+            ("another holder", () =>
+            {
+                (held, holderAt, holderTurn) = (1, new Vector2(0, -2), 180f);
+                Place();
+                effect.SetParent(holders[1], worldPositionStays: false);
+            }),
+            ("moved while inactive", () =>
+            {
+                scene.Effect.GameObject.SetActive(false);
+                holderAt = new Vector2(3, 3);
+                Place();
+                scene.Frames(1);
+                scene.Effect.GameObject.SetActive(true);
+            }),
+            ("nothing at last", () => { }),
+        };
+        var models = new List<(Vector2 Start, Vector2 Up, int Born)>();
+        for (var frame = 0; frame < changes.Length; frame++)
+        {
+            changes[frame].Change();
+            Place();
+            var (sinOuter, cosOuter) = MathF.SinCos(outerTurn * MathF.PI / 180f);
+            var (sinHolder, cosHolder) = MathF.SinCos((outerTurn + holderTurn) * MathF.PI / 180f);
+            Vector2 Turn(Vector2 v, float sin, float cos) => new(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+            var start = outerAt + Turn(holderAt, sinOuter, cosOuter) + Turn(effectAt, sinHolder, cosHolder);
+            models.Add((start, new Vector2(-sinHolder, cosHolder), frame));
+            scene.Effect.Emit(1);
+            scene.Frames(1);
+
+            var drawn = scene.Drawn;
+            Assert.Equal(models.Count, drawn.Count);
+            // particles wait while their system is inactive
+            for (var i = 0; i < models.Count; i++)
+            {
+                var age = frame + 1 - models[i].Born;
+                Assert.True(Vector2.Distance(models[i].Start + models[i].Up * (2f * Step * age), drawn[i]) < 1e-3f,
+                    $"{changes[frame].What}: particle {i} at {drawn[i]}, not {models[i].Start + models[i].Up * (2f * Step * age)}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Each particle takes the start colour as its setting is at its birth, however the setting was changed since the
+    /// last one: another setting given, an earlier one given back, its colour or its mode changed, or a setting the
+    /// system no longer uses changed.
+    /// </summary>
+    [Fact]
+    public void EachParticleTakesTheStartColourAsTheSettingIsAtItsBirth()
+    {
+        using var scene = new Scene();
+        scene.Effect.StartLifetime = 10f;
+        var (red, blue) = (new ParticleColor(Color.Red), new ParticleColor(Color.Blue));
+        var teal = new Color(0f, 0.5f, 0.5f);
+        var even = new Gradient(new[] { new GradientColorKey(teal, 0f), new GradientColorKey(teal, 1f) },
+            new[] { new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f) });
+        var changes = new (string What, Action Change, Color Expected)[]
+        {
+            ("a setting", () => scene.Effect.StartColor = red, Color.Red),
+            ("nothing", () => { }, Color.Red),
+            ("another setting", () => scene.Effect.StartColor = blue, Color.Blue),
+            ("the first given back", () => scene.Effect.StartColor = red, Color.Red),
+            ("the one in use recoloured", () => red.Color = Color.Green, Color.Green),
+            ("its upper colour changed", () => red.ColorMax = Color.Yellow, Color.Yellow),
+            ("one no longer used changed", () => blue.Color = Color.Black, Color.Yellow),
+            ("a gradient in its place", () => red.Gradient = even, teal),
+            ("back to one colour", () => red.Mode = ParticleColorMode.Color, Color.Yellow),
+            ("nothing at last", () => { }, Color.Yellow),
+        };
+        var expected = new List<Color>();
+        foreach (var (what, change, colour) in changes)
+        {
+            change();
+            scene.Effect.Emit(1);
+            scene.Frames(1);
+            expected.Add(colour);
+            Assert.True(expected.SequenceEqual(scene.Looks.Select(l => l.Color)), $"{what}: {string.Join(" ", scene.Looks.Select(l => l.Color))}");
+        }
+    }
+
+    /// <summary>
+    /// Each particle draws with its own size and colour, bit for bit, whether the others out look the same or one
+    /// of them looks otherwise, if only by the sign of a zero, and after all of them aged out or were cleared.
+    /// </summary>
+    [Fact]
+    public void EachParticleDrawsWithItsOwnSizeAndColourBitForBitWhateverTheOthersLookLike()
+    {
+        using var scene = new Scene();
+        var plain = new Color(0f, 0.5f, 1f);
+        var signed = new Color(-0f, 0.5f, 1f);
+        (float, Color, float)? Born(float size, Color color, float lifetime) => (size, color, lifetime);
+        var frames = new (string What, bool Clear, (float Size, Color Color, float Lifetime)? Birth)[]
+        {
+            ("alike", false, Born(0.5f, plain, 1f)),
+            ("alike", false, Born(0.5f, plain, 1f)),
+            ("another size", false, Born(2f, plain, 0.25f)),
+            ("alike again", false, Born(0.5f, plain, 1f)),
+            ("the other aged out", false, null),
+            ("the other aged out", false, Born(0.5f, plain, 1f)),
+            ("another sign of zero", false, Born(0.5f, signed, 0.25f)),
+            ("after the sign of zero", false, Born(0.5f, plain, 1f)),
+        };
+        frames = frames.Concat(Enumerable.Repeat(("all ageing out", false, ((float, Color, float)?)null), 8)).Concat(new[]
+        {
+            ("a new look after all aged out", false, Born(3f, signed, 1f)),
+            ("alike in the new look", false, Born(3f, signed, 1f)),
+            ("the old look after a clear", true, Born(0.5f, plain, 1f)),
+            ("alike after a clear", false, Born(0.5f, plain, 1f)),
+            ("a new look after a clear while alike", true, Born(3f, plain, 1f)),
+            ("another sign of zero while alike", false, Born(3f, signed, 1f)),
+            ("after the sign of zero", false, Born(3f, plain, 1f)),
+        }).ToArray();
+        var models = new List<Model>();
+        foreach (var (what, clear, birth) in frames)
+        {
+            if (clear)
+            {
+                scene.Effect.Clear();
+                models.Clear();
+            }
+            if (what.StartsWith("a new look")) Assert.Equal(0, scene.Effect.ParticleCount);
+            if (birth is var (size, color, lifetime))
+            {
+                scene.Effect.StartSize = size;
+                scene.Effect.StartColor = new ParticleColor(color);
+                scene.Effect.StartLifetime = lifetime;
+                scene.Effect.Emit(1);
+                models.Add(new Model(Vector2.Zero, lifetime, size, color));
+            }
+            scene.Frames(1);
+            foreach (var model in models) model.Advance();
+            models.RemoveAll(m => !m.Alive);
+
+            string Bits((float Size, Color Color) look) => string.Join(" ", new[] { look.Size, look.Color.R, look.Color.G, look.Color.B, look.Color.A }
+                .Select(v => BitConverter.SingleToInt32Bits(v).ToString("X8")));
+            Assert.Equal(models.Select(m => Bits(m.Look)), scene.Looks.Select(Bits));
+        }
+    }
+
     public static IEnumerable<object[]> Restarts() => new (string, Action<Scene>)[]
     {
         ("played again", scene => scene.Effect.Play()),

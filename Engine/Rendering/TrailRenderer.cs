@@ -1,7 +1,6 @@
 using System;
-using System.Collections.Generic;
 using System.Numerics;
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -11,9 +10,14 @@ namespace Engine;
 /// </summary>
 public sealed class TrailRenderer : Renderer, ITimedEffect
 {
-    // the points from _first on, oldest first; the expired before it are dropped once they are as many as the rest
-    private readonly List<(Vector2 Position, float Age)> _points = new();
+    private const int Room = 16;
+
+    // the points from _first up to _count, oldest first; the expired before _first are dropped once they are as many
+    // as the rest. They are held in the trail itself while they fit, then in an array kept from then on.
     private int _first;
+    private int _count;
+    private (Vector2 Position, float Age)[]? _heldPoints;
+    private PointRoom _pointRoom;
 
     /// <summary>Seconds a point lives.</summary>
     public float Time { get; set; } = 0.5f;
@@ -33,13 +37,13 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
     /// <summary>Whether new points are recorded; the ones recorded still fade out when off.</summary>
     public bool Emitting { get; set; } = true;
 
-    public int PointCount => _points.Count - _first;
+    public int PointCount => _count - _first;
 
     /// <summary>Forgets every point.</summary>
     public void Clear()
     {
-        _points.Clear();
         _first = 0;
+        _count = 0;
     }
 
     void ITimedEffect.Advance(float delta)
@@ -49,16 +53,20 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
         var expired = 0;
         while (expired < points.Length && points[expired].Age > Time) expired++;
         _first += expired;
-        if (_first == _points.Count) Clear();
-        else if (_first * 2 >= _points.Count)
+        if (_first == _count) Clear();
+        else if (_first * 2 >= _count)
         {
-            _points.RemoveRange(0, _first);
+            points[expired..].CopyTo(Storage);
+            _count -= _first;
             _first = 0;
         }
         if (!Emitting) return;
         var world = Transform.LocalToWorld;
         var position = new Vector2(world.M31, world.M32);
-        if (_points.Count == 0 || Vector2.Distance(_points[^1].Position, position) >= MinVertexDistance) _points.Add((position, 0f));
+        var storage = Storage;
+        if (_count > 0 && !(Vector2.Distance(storage[_count - 1].Position, position) >= MinVertexDistance)) return;
+        if (_count == storage.Length) storage = Grow(storage);
+        storage[_count++] = (position, 0f);
     }
 
     public override void Draw(RenderContext context)
@@ -98,5 +106,21 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
         GameObject.Host.GetSystem<EffectSystem>().Remove(this);
     }
 
-    private Span<(Vector2 Position, float Age)> Points() => CollectionsMarshal.AsSpan(_points)[_first..];
+    private Span<(Vector2 Position, float Age)> Storage => _heldPoints ?? (Span<(Vector2, float)>)_pointRoom;
+
+    private Span<(Vector2 Position, float Age)> Points() => Storage[_first.._count];
+
+    private Span<(Vector2 Position, float Age)> Grow(Span<(Vector2 Position, float Age)> storage)
+    {
+        var held = new (Vector2, float)[storage.Length * 2];
+        storage.CopyTo(held);
+        _heldPoints = held;
+        return held;
+    }
+
+    [InlineArray(Room)]
+    private struct PointRoom
+    {
+        private (Vector2 Position, float Age) _first;
+    }
 }

@@ -18,17 +18,20 @@ public sealed class TrailDrawTests
         public static string Bits(float value) => BitConverter.SingleToInt32Bits(value).ToString("X8");
     }
 
-    public static TheoryData<float, float, float> Looks => new()
+    public static TheoryData<float, float, float, int, int> Looks => new()
     {
-        // time, head width, tail width: narrowing, widening, and even
-        { 0.3f, 0.6f, 0.1f },
-        { 0.25f, 0.05f, 0.4f },
-        { 0.4f, 0.2f, 0.2f },
+        // time, head width, tail width, and the frames it stops emitting in: narrowing, widening, and even
+        { 0.3f, 0.6f, 0.1f, 0, 0 },
+        { 0.25f, 0.05f, 0.4f, 0, 0 },
+        { 0.4f, 0.2f, 0.2f, 0, 0 },
+        // long lived: far more points than a short trail holds, fading out while it stops and growing again after
+        { 1.5f, 0.3f, 0.05f, 75, 150 },
+        { 0.6f, 0.3f, 0.05f, 20, 50 },
     };
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void EachLineTakesTheWidthAndColourOfItsPointsShareOfTheTrailsTime(float time, float startWidth, float endWidth)
+    public void EachLineTakesTheWidthAndColourOfItsPointsShareOfTheTrailsTime(float time, float startWidth, float endWidth, int stopFrom, int stopTo)
     {
         using var engine = new TestEngine();
         var backend = new Recorder();
@@ -44,21 +47,26 @@ public sealed class TrailDrawTests
         trail.EndColor = new Color(0.1f, 0.8f, 0.45f, 0.3f);
         var random = new Random(7);
         var model = new List<(Vector2 Position, float Age)>();
-        for (var frame = 0; frame < 60; frame++)
+        var most = 0;
+        for (var frame = 0; frame < 240; frame++)
         {
             var delta = 0.005f + (float)random.NextDouble() * 0.03f;
-            var position = new Vector2(-10 + frame * 0.3f, MathF.Cos(frame * 0.4f) * 3);
+            var position = new Vector2(-10 + (frame % 60) * 0.3f, MathF.Cos(frame * 0.4f) * 3);
+            var emitting = frame < stopFrom || frame >= stopTo;
+            trail.Emitting = emitting;
             trail.Transform.LocalPosition = new Vector3(position, 0);
             engine.Frame(delta);
             for (var i = 0; i < model.Count; i++) model[i] = (model[i].Position, model[i].Age + delta);
             while (model.Count > 0 && model[0].Age > trail.Time) model.RemoveAt(0);
-            if (model.Count == 0 || Vector2.Distance(model[^1].Position, position) >= trail.MinVertexDistance) model.Add((position, 0f));
+            if (emitting && (model.Count == 0 || Vector2.Distance(model[^1].Position, position) >= trail.MinVertexDistance)) model.Add((position, 0f));
+            Assert.Equal(model.Count, trail.PointCount);
+            most = Math.Max(most, model.Count);
 
             var context = new RenderContext(backend, camera);
             backend.Lines.Clear();
             trail.Draw(context);
             var expected = new List<string>();
-            var previous = context.ToScreen(position);
+            var previous = context.ToScreen(emitting || model.Count == 0 ? position : model[^1].Position);
             for (var i = model.Count - 1; i >= 0; i--)
             {
                 var point = context.ToScreen(model[i].Position);
@@ -72,5 +80,6 @@ public sealed class TrailDrawTests
             Assert.True(expected.Count > 0 || model.Count < 2, $"frame {frame} draws no lines");
             Assert.Equal(expected, backend.Lines);
         }
+        if (stopTo > 0) Assert.True(most > 20, $"at most {most} points");
     }
 }

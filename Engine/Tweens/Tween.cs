@@ -109,7 +109,11 @@ public abstract class Tween
     internal Sequence? Parent
     {
         get => _parent;
-        set => _parent = value;
+        set
+        {
+            _parent = value;
+            if (value != null) _system.NoteEnded(this);
+        }
     }
 
     /// <summary>Where the tween stage lists the tween, if it does.</summary>
@@ -343,6 +347,7 @@ public abstract class Tween
         _stepping = false;
         _killPending = false;
         IsKilled = true;
+        _system.NoteEnded(this);
         ReleaseAwaiters();
     }
 
@@ -478,6 +483,7 @@ public abstract class Tween
     private void MarkComplete()
     {
         IsComplete = true;
+        _system.NoteEnded(this);
         if (_endings == null) return;
         _endings.Completion?.TrySetResult(true);
         _endings.OnComplete?.Invoke();
@@ -506,6 +512,7 @@ public abstract class Tween
             }
         }
         IsKilled = true;
+        _system.NoteEnded(this);
         if (!IsComplete) ReleaseAwaiters();
         Invoke(_endings?.OnKill);
     }

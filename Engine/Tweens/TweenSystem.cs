@@ -15,6 +15,8 @@ public sealed class TweenSystem : IFrameSystem
     private readonly List<Entry> _entries = new();
     private readonly List<Tween> _added = new();
     private bool _running;
+    // the first entry whose tween stopped playing on its own since the last close-up; past the end when none did
+    private int _firstEnded = int.MaxValue;
     // the curve value worked out last: tweens that play together ask for the same one in a row
     private Ease _lastEase = (Ease)(-1);
     private int _lastFraction;
@@ -37,6 +39,9 @@ public sealed class TweenSystem : IFrameSystem
             return count;
         }
     }
+
+    /// <summary>Entries in the list the stage walks, ended ones not yet dropped included.</summary>
+    internal int ListedCount => _entries.Count;
 
     public void Run(EngineHost host)
     {
@@ -83,12 +88,36 @@ public sealed class TweenSystem : IFrameSystem
         {
             _running = false;
         }
-        // the tweens still playing close up in order; a slot is written only once one before it has gone
-        var kept = 0;
+        CloseUp();
+        foreach (var tween in _added)
+            if (IsRoot(tween)) List(tween);
+        _added.Clear();
+    }
+
+    /// <summary>Notes that a tween stopped playing on its own (completed, killed or put in a sequence).</summary>
+    internal void NoteEnded(Tween tween)
+    {
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        var listed = tween.ListedAt;
+        // a tween not listed yet is left out as the stage lists what it made
+        if ((uint)listed >= (uint)entries.Length || entries[listed].Tween != tween) return;
+        entries[listed].Ended = true;
+        if (listed < _firstEnded) _firstEnded = listed;
+    }
+
+    // the tweens still playing close up in order from the first that ended; a slot is written only once one before it has gone
+    private void CloseUp()
+    {
         var span = CollectionsMarshal.AsSpan(_entries);
-        for (var i = 0; i < span.Length; i++)
+        if (_firstEnded >= span.Length) return;
+        var kept = _firstEnded;
+        for (var i = kept; i < span.Length; i++)
         {
-            if (!span[i].Parked && !IsRoot(span[i].Tween)) continue;
+            if (span[i].Ended)
+            {
+                span[i].Tween.ListedAt = -1;
+                continue;
+            }
             if (kept != i)
             {
                 span[kept] = span[i];
@@ -97,8 +126,7 @@ public sealed class TweenSystem : IFrameSystem
             kept++;
         }
         _entries.RemoveRange(kept, _entries.Count - kept);
-        foreach (var tween in _added) List(tween);
-        _added.Clear();
+        _firstEnded = int.MaxValue;
     }
 
     /// <summary>The tween stage of an engine.</summary>
@@ -138,6 +166,7 @@ public sealed class TweenSystem : IFrameSystem
         if (index >= 0)
         {
             _entries.RemoveAt(index);
+            // its entry was noted as ended, so the first ended one stays at or before the entries moving down
             var entries = CollectionsMarshal.AsSpan(_entries);
             for (var i = index; i < entries.Length; i++) entries[i].Tween.ListedAt = i;
         }
@@ -198,6 +227,8 @@ public sealed class TweenSystem : IFrameSystem
         public double IdleEnd;
         public bool Unscaled;
         public bool Parked;
+        // the tween stopped playing on its own: the close-up drops the entry
+        public bool Ended;
 
         public Entry(Tween tween) => Tween = tween;
     }

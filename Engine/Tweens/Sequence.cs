@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 
 namespace Engine.Tweens;
@@ -222,7 +223,11 @@ public sealed class Sequence : Tween
                 {
                     if (from < item.Start && item.Start <= to) callback();
                 }
-                else Unsafe.As<Tween>(item.Target).Goto(to - item.Start);
+                else
+                {
+                    Debug.Assert(item.Target is Tween);
+                    Unsafe.As<Tween>(item.Target).Goto(to - item.Start);
+                }
                 if (IsAborted) return;
             }
             return;
@@ -234,7 +239,11 @@ public sealed class Sequence : Tween
             {
                 if (to < item.Start && item.Start <= from) callback();
             }
-            else if (from > item.Start) Unsafe.As<Tween>(item.Target).Goto(Math.Max(0, to - item.Start));
+            else if (from > item.Start)
+            {
+                Debug.Assert(item.Target is Tween);
+                Unsafe.As<Tween>(item.Target).Goto(Math.Max(0, to - item.Start));
+            }
             if (IsAborted) return;
         }
     }

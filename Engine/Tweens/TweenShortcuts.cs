@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.UI;
@@ -49,15 +50,32 @@ public static class TweenShortcuts
     public static Tweener<Color> TweenColor(this Renderer renderer, Color endValue, float duration) =>
         On(renderer, static r => AsRenderer(r).Color, static (r, c) => AsRenderer(r).Color = c, endValue, duration);
 
-    // the getter and setter are shared by every tween of their kind and are handed the object the tween was made for
+    // the getter and setter are shared by every tween of their kind and are handed the object the tween was made for;
+    // each shortcut passes an object of the type its accessors read, so they cast without a check
     private static Tweener<T> On<T>(object target, Func<object, T> getter, Action<object, T> setter, T endValue, float duration)
         where T : struct => new(target, getter, setter, endValue, duration);
 
-    private static Transform AsTransform(object target) => Unsafe.As<Transform>(target);
+    private static Transform AsTransform(object target)
+    {
+        Debug.Assert(target is Transform);
+        return Unsafe.As<Transform>(target);
+    }
 
-    private static Graphic AsGraphic(object target) => Unsafe.As<Graphic>(target);
+    private static Graphic AsGraphic(object target)
+    {
+        Debug.Assert(target is Graphic);
+        return Unsafe.As<Graphic>(target);
+    }
 
-    private static CanvasGroup AsGroup(object target) => Unsafe.As<CanvasGroup>(target);
+    private static CanvasGroup AsGroup(object target)
+    {
+        Debug.Assert(target is CanvasGroup);
+        return Unsafe.As<CanvasGroup>(target);
+    }
 
-    private static Renderer AsRenderer(object target) => Unsafe.As<Renderer>(target);
+    private static Renderer AsRenderer(object target)
+    {
+        Debug.Assert(target is Renderer);
+        return Unsafe.As<Renderer>(target);
+    }
 }

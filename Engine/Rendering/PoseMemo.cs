@@ -1,29 +1,33 @@
+using System;
 using System.Numerics;
-using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
 /// <summary>
-/// The axes (all but the translation) of the last world matrix a renderer placed itself by: while they stay the same,
-/// bit for bit, its angle, scale and mirroring stay too and only the position needs reading again.
+/// The pose of the last world matrix asked about, kept for a renderer whose object mostly stands still or only
+/// moves: the same axes, bit for bit, give the same angle and scale without taking the matrix apart again.
 /// </summary>
 internal struct PoseMemo
 {
-    private ulong _axisX;
-    private ulong _axisY;
+    private Matrix3x2 _matrix;
+    private WorldPose _pose;
     private bool _known;
 
-    /// <summary>Whether the matrix has the axes noted last; if not, notes them.</summary>
-    public bool Keeps(in Matrix3x2 matrix)
+    public WorldPose Of(in Matrix3x2 matrix)
     {
-        ref var start = ref Unsafe.As<Matrix3x2, byte>(ref Unsafe.AsRef(in matrix));
-        var axisX = Unsafe.ReadUnaligned<ulong>(ref start);
-        var axisY = Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref start, sizeof(ulong)));
-        if (_known && axisX == _axisX && axisY == _axisY) return true;
-        (_axisX, _axisY, _known) = (axisX, axisY, true);
-        return false;
+        if (!_known || !SameAxes(matrix, _matrix))
+        {
+            _pose = WorldPose.Of(matrix);
+            _known = true;
+        }
+        // the position is the matrix's translation as it stands
+        else _pose = _pose with { Position = new Vector2(matrix.M31, matrix.M32) };
+        _matrix = matrix;
+        return _pose;
     }
 
-    /// <summary>Drops the noted axes, so that the next placement is worked out whole.</summary>
-    public void Forget() => _known = false;
+    /// <summary>Whether the two matrices' axes (all but the translation) are the same, bit for bit.</summary>
+    private static bool SameAxes(in Matrix3x2 a, in Matrix3x2 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix3x2>(in a))[..16].SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix3x2>(in b))[..16]);
 }

@@ -32,27 +32,27 @@ public sealed class SpriteRenderer : Renderer
         {
             _sprite = value;
             _spriteSize = value?.Size ?? Vector2.Zero;
-            Unplace();
+            PlacementKept = false;
         }
     }
 
     public bool FlipX
     {
         get => _flipX;
-        set { _flipX = value; Unplace(); }
+        set { _flipX = value; PlacementKept = false; }
     }
 
     public bool FlipY
     {
         get => _flipY;
-        set { _flipY = value; Unplace(); }
+        set { _flipY = value; PlacementKept = false; }
     }
 
     /// <summary>Size in world units before the transform's scale: the one set, else the sprite's own.</summary>
     public Vector2 Size
     {
         get => _size ?? _spriteSize;
-        set { _size = value; Unplace(); }
+        set { _size = value; PlacementKept = false; }
     }
 
     public override void Draw(RenderContext context)
@@ -83,29 +83,17 @@ public sealed class SpriteRenderer : Renderer
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Place(Sprite sprite)
     {
-        var matrix = Transform.LocalToWorld;
-        // unchanged axes with unchanged settings leave all but the position as placed
-        if (!_pose.Keeps(matrix))
-        {
-            var pose = WorldPose.Of(matrix);
-            var size = Size * new Vector2(System.MathF.Abs(pose.Scale.X), pose.Scale.Y);
-            var flipX = _flipX ^ pose.Mirrored;
-            var pivot = sprite.Pivot;
-            if (flipX) pivot.X = 1f - pivot.X;
-            if (_flipY) pivot.Y = 1f - pivot.Y;
-            (_placedWidth, _placedHeight) = (size.X, size.Y);
-            (_placedPivotX, _placedPivotY) = (pivot.X, pivot.Y);
-            _placedRotation = pose.Rotation;
-            _placedFlipX = flipX;
-        }
-        (_placedX, _placedY) = (matrix.M31, matrix.M32);
+        var pose = _pose.Of(Transform.LocalToWorld);
+        var size = Size * new Vector2(System.MathF.Abs(pose.Scale.X), pose.Scale.Y);
+        var flipX = _flipX ^ pose.Mirrored;
+        var pivot = sprite.Pivot;
+        if (flipX) pivot.X = 1f - pivot.X;
+        if (_flipY) pivot.Y = 1f - pivot.Y;
+        (_placedX, _placedY) = (pose.Position.X, pose.Position.Y);
+        (_placedWidth, _placedHeight) = (size.X, size.Y);
+        (_placedPivotX, _placedPivotY) = (pivot.X, pivot.Y);
+        _placedRotation = pose.Rotation;
+        _placedFlipX = flipX;
         PlacementKept = _told;
-    }
-
-    // a setting changed: the next draw works the placement out whole
-    private void Unplace()
-    {
-        PlacementKept = false;
-        _pose.Forget();
     }
 }

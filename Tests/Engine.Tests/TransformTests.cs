@@ -267,13 +267,15 @@ public sealed class TransformTests
         for (var edit = 0; edit < 3000; edit++)
         {
             var node = nodes[random.Next(nodes.Length)];
-            switch (random.Next(7))
+            switch (random.Next(8))
             {
                 case 0: node.LocalPosition = new Vector3(Next(3), Next(3), Next(1)); break;
                 case 1: node.LocalRotation = Next(180); break;
                 case 2: node.LocalScale = Scale(); break;
                 case 3: node.Position = new Vector3(Next(10), Next(10), Next(2)); break;
                 case 4: node.Rotation = Next(180); break;
+                // the y axis alone changes on this link
+                case 5: node.LocalScale = node.LocalScale with { Y = Scale().Y }; break;
                 default:
                     var stays = random.Next(2) == 0;
                     var parent = random.Next(5) == 0 ? null : nodes[random.Next(nodes.Length)];

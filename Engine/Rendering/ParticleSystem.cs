@@ -29,6 +29,8 @@ public sealed class ParticleSystem : Renderer
         Angle = 25f,
     };
 
+    public ParticleSystem() => IsBlank = true;
+
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get => _hot.Duration; set => _hot.Duration = value; }
 
@@ -115,6 +117,7 @@ public sealed class ParticleSystem : Renderer
 
     public void Clear()
     {
+        IsBlank = true;
         _hot.Count = 0;
         _hot.First = 0;
     }
@@ -142,6 +145,7 @@ public sealed class ParticleSystem : Renderer
         var gravity = GravityModifier == 0f ? Vector2.Zero : (_held.Physics ??= PhysicsWorld2D.Of(GameObject.Host)).Gravity * GravityModifier;
         var (passed, living) = Move(Places.Slice(_hot.First, _hot.Count), Motions.Slice(_hot.First, _hot.Count), Looks.Slice(_hot.First, _hot.Count), delta, gravity * delta);
         _hot.Count = living;
+        if (living == 0) IsBlank = true;
         _hot.First = living == 0 ? 0 : _hot.First + passed;
         if (!_hot.Emitting) return true;
         _hot.Time += delta;
@@ -289,6 +293,7 @@ public sealed class ParticleSystem : Renderer
         var random = Next(0f, 1f);
         if (_hot.Count == 0)
         {
+            IsBlank = false;
             _shared.Alike = true;
             _shared.Size = size;
             _shared.Color = color;

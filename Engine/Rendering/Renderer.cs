@@ -5,6 +5,7 @@ public abstract class Renderer : Component
 {
     private int _sortingLayer;
     private int _sortingOrder;
+    private bool _blank;
 
     internal override bool WantsUpdate => false;
 
@@ -42,6 +43,21 @@ public abstract class Renderer : Component
     internal RendererOrder.Group? DrawGroup { get; set; }
 
     internal int DrawSlot { get; set; }
+
+    /// <summary>
+    /// Whether a draw would submit nothing for now (a particle system with no particles out): the drawing walk then
+    /// passes the renderer's place by without reaching the renderer.
+    /// </summary>
+    internal bool IsBlank
+    {
+        get => _blank;
+        set
+        {
+            if (_blank == value) return;
+            _blank = value;
+            DrawGroup?.SetBlank(DrawSlot, value);
+        }
+    }
 
     /// <summary>
     /// Whether what the last draw worked out from the transform's world values still holds: set by a renderer that

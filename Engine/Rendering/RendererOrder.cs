@@ -59,10 +59,12 @@ internal sealed class RendererOrder
             {
                 var group = groups[g];
                 var members = group.Members;
+                var blanks = group.Blanks;
                 var used = group.Used;
                 for (var i = 0; i < used; i++)
                 {
-                    if (i + CacheHint.Ahead < used) CacheHint.Fetch(members[i + CacheHint.Ahead]);
+                    if (i + CacheHint.Ahead < used && !blanks[i + CacheHint.Ahead]) CacheHint.Fetch(members[i + CacheHint.Ahead]);
+                    if (blanks[i]) continue;
                     var renderer = members[i];
                     if (renderer == null) continue;
                     // a camera that shows every layer need not look up each renderer's object
@@ -152,6 +154,8 @@ internal sealed class RendererOrder
     {
         public readonly long Key = key;
         public Renderer?[] Members = new Renderer?[16];
+        // by place, whether the member there draws nothing for now; false for holes
+        public bool[] Blanks = new bool[16];
         // places in use, holes included
         public int Used;
         private int _holes;
@@ -167,20 +171,28 @@ internal sealed class RendererOrder
             if (Used == Members.Length)
             {
                 Close();
-                if (Used == Members.Length) Array.Resize(ref Members, Members.Length * 2);
+                if (Used == Members.Length)
+                {
+                    Array.Resize(ref Members, Members.Length * 2);
+                    Array.Resize(ref Blanks, Members.Length);
+                }
             }
             if (renderer.Joining < _latest) _unsorted = true;
             else _latest = renderer.Joining;
             renderer.DrawGroup = this;
             renderer.DrawSlot = Used;
+            Blanks[Used] = renderer.IsBlank;
             Members[Used++] = renderer;
         }
+
+        public void SetBlank(int slot, bool blank) => Blanks[slot] = blank;
 
         public void Take(Renderer renderer)
         {
             var slot = renderer.DrawSlot;
             renderer.DrawGroup = null;
             Members[slot] = null;
+            Blanks[slot] = false;
             if (slot == Used - 1)
             {
                 Used--;
@@ -211,15 +223,22 @@ internal sealed class RendererOrder
                     var member = Members[from];
                     if (member == null) continue;
                     member.DrawSlot = to;
+                    Blanks[to] = Blanks[from];
                     Members[to++] = member;
                 }
                 Array.Clear(Members, to, Used - to);
+                Array.Clear(Blanks, to, Used - to);
                 Used = to;
                 _holes = 0;
             }
             if (!_unsorted) return;
             Members.AsSpan(0, Used).Sort(s_joinOrder);
-            for (var i = 0; i < Used; i++) Members[i]!.DrawSlot = i;
+            for (var i = 0; i < Used; i++)
+            {
+                var member = Members[i]!;
+                member.DrawSlot = i;
+                Blanks[i] = member.IsBlank;
+            }
             _latest = Used > 0 ? Members[Used - 1]!.Joining : 0;
             _unsorted = false;
         }

@@ -17,6 +17,9 @@ public sealed class TweenSystem : IFrameSystem
     private bool _running;
     // the first entry whose tween stopped playing on its own since the last close-up; past the end when none did
     private int _firstEnded = int.MaxValue;
+    // entries of dropped tweens the walk passes by, until they are many enough to close up: closing up writes the new
+    // place of every tween after the first hole
+    private int _holes;
     // the curve value worked out last: tweens that play together ask for the same one in a row
     private Ease _lastEase = (Ease)(-1);
     private int _lastFraction;
@@ -34,14 +37,14 @@ public sealed class TweenSystem : IFrameSystem
         get
         {
             var count = 0;
-            foreach (var entry in _entries) if (entry.Parked || IsRoot(entry.Tween)) count++;
+            foreach (var entry in _entries) if (entry.Parked || (entry.Tween != null && IsRoot(entry.Tween))) count++;
             foreach (var tween in _added) if (IsRoot(tween)) count++;
             return count;
         }
     }
 
-    /// <summary>Entries in the list the stage walks, ended ones not yet dropped included.</summary>
-    internal int ListedCount => _entries.Count;
+    /// <summary>Tweens in the list the stage walks, ended ones not yet dropped included.</summary>
+    internal int ListedCount => _entries.Count - _holes;
 
     public void Run(EngineHost host)
     {
@@ -55,8 +58,8 @@ public sealed class TweenSystem : IFrameSystem
             {
                 if (i + CacheHint.Ahead < entries.Length && !entries[i + CacheHint.Ahead].Parked) CacheHint.Fetch(entries[i + CacheHint.Ahead].Tween);
                 // a step goes to what the tween holds, a sequence's to its tweens: fetched once the one before is in
-                if (i + 2 < entries.Length && !entries[i + 2].Parked) entries[i + 2].Tween.FetchParts();
-                if (i + 1 < entries.Length && !entries[i + 1].Parked) entries[i + 1].Tween.FetchNestedParts();
+                if (i + 2 < entries.Length && !entries[i + 2].Parked) entries[i + 2].Tween?.FetchParts();
+                if (i + 1 < entries.Length && !entries[i + 1].Parked) entries[i + 1].Tween?.FetchNestedParts();
                 ref var entry = ref entries[i];
                 if (entry.Parked)
                 {
@@ -71,7 +74,7 @@ public sealed class TweenSystem : IFrameSystem
                     Unpark(ref entry);
                 }
                 var tween = entry.Tween;
-                if (!IsRoot(tween)) continue;
+                if (tween == null || !IsRoot(tween)) continue;
                 try
                 {
                     tween.Step(tween.IgnoreTimeScale ? clock.UnscaledDeltaTime : clock.DeltaTime);
@@ -105,28 +108,34 @@ public sealed class TweenSystem : IFrameSystem
         if (listed < _firstEnded) _firstEnded = listed;
     }
 
-    // the tweens still playing close up in order from the first that ended; a slot is written only once one before it has gone
+    // the entries of tweens that ended become holes; once holes are a quarter of the list, the tweens still playing
+    // close up in order, a slot written only once one before it has gone
     private void CloseUp()
     {
         var span = CollectionsMarshal.AsSpan(_entries);
-        if (_firstEnded >= span.Length) return;
-        var kept = _firstEnded;
-        for (var i = kept; i < span.Length; i++)
+        for (var i = _firstEnded; i < span.Length; i++)
         {
-            if (span[i].Ended)
-            {
-                span[i].Tween.ListedAt = -1;
-                continue;
-            }
+            if (!span[i].Ended) continue;
+            span[i].Tween!.ListedAt = -1;
+            span[i] = default;
+            _holes++;
+        }
+        _firstEnded = int.MaxValue;
+        if (_holes * 4 <= span.Length) return;
+        var kept = 0;
+        for (var i = 0; i < span.Length; i++)
+        {
+            var tween = span[i].Tween;
+            if (tween == null) continue;
             if (kept != i)
             {
                 span[kept] = span[i];
-                span[kept].Tween.ListedAt = kept;
+                tween.ListedAt = kept;
             }
             kept++;
         }
         _entries.RemoveRange(kept, _entries.Count - kept);
-        _firstEnded = int.MaxValue;
+        _holes = 0;
     }
 
     /// <summary>The tween stage of an engine.</summary>
@@ -165,10 +174,8 @@ public sealed class TweenSystem : IFrameSystem
         var index = IndexOf(tween);
         if (index >= 0)
         {
-            _entries.RemoveAt(index);
-            // its entry was noted as ended, so the first ended one stays at or before the entries moving down
-            var entries = CollectionsMarshal.AsSpan(_entries);
-            for (var i = index; i < entries.Length; i++) entries[i].Tween.ListedAt = i;
+            CollectionsMarshal.AsSpan(_entries)[index] = default;
+            _holes++;
         }
         List(tween);
         return true;
@@ -183,7 +190,7 @@ public sealed class TweenSystem : IFrameSystem
 
     private static void Park(ref Entry entry)
     {
-        var tween = entry.Tween;
+        var tween = entry.Tween!;
         entry.Time = tween.ParkedTime;
         entry.Delay = tween.Delay;
         entry.IdleSpan = tween.IdleSpan;
@@ -196,7 +203,7 @@ public sealed class TweenSystem : IFrameSystem
     private static void Unpark(ref Entry entry)
     {
         entry.Parked = false;
-        entry.Tween.Unpark(entry.Time);
+        entry.Tween!.Unpark(entry.Time);
     }
 
     private void List(Tween tween)
@@ -217,10 +224,10 @@ public sealed class TweenSystem : IFrameSystem
 
     private static bool IsRoot(Tween tween) => tween.IsActive && !tween.IsNested;
 
-    /// <summary>A listed tween, and while it is parked its clock and the values its steps test.</summary>
+    /// <summary>A listed tween, and while it is parked its clock and the values its steps test; none in a hole.</summary>
     private struct Entry
     {
-        public readonly Tween Tween;
+        public readonly Tween? Tween;
         public double Time;
         public double Delay;
         public double IdleSpan;

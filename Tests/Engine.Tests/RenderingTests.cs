@@ -374,12 +374,14 @@ public sealed class RenderingTests
         Assert.Equal(new Color(r, g, b, a), new Color(MathF.Round(c.R, 3), MathF.Round(c.G, 3), MathF.Round(c.B, 3), MathF.Round(c.A, 3)));
     }
 
-    /// <summary>Records text calls and paints everything else into memory.</summary>
+    /// <summary>Records text calls and the colours of circles, and paints everything but text into memory.</summary>
     private sealed class TextRecorder : IRenderBackend
     {
         private readonly SoftwareRenderBackend _inner = new(100, 100);
 
         public List<(string Text, Rect Box, float Size, TextAlignment Alignment, Color Color)> Texts { get; } = new();
+
+        public List<Color> Circles { get; } = new();
 
         public int Width => _inner.Width;
         public int Height => _inner.Height;
@@ -388,7 +390,12 @@ public sealed class RenderingTests
         public void DrawRectangle(Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color color) => _inner.DrawRectangle(position, size, pivot, rotation, color);
         public void DrawRectangleOutline(Rect rect, float thickness, Color color) => _inner.DrawRectangleOutline(rect, thickness, color);
         public void DrawRoundedRectangle(Rect rect, float radius, Color color) => _inner.DrawRoundedRectangle(rect, radius, color);
-        public void DrawCircle(Vector2 center, float radius, Color color) => _inner.DrawCircle(center, radius, color);
+        public void DrawCircle(Vector2 center, float radius, Color color)
+        {
+            Circles.Add(color);
+            _inner.DrawCircle(center, radius, color);
+        }
+
         public void DrawCircleOutline(Vector2 center, float radius, float thickness, Color color) => _inner.DrawCircleOutline(center, radius, thickness, color);
         public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => _inner.DrawLine(from, to, thickness, color);
         public void DrawConvexPolygon(ReadOnlySpan<Vector2> vertices, Color color) => _inner.DrawConvexPolygon(vertices, color);
@@ -464,6 +471,61 @@ public sealed class RenderingTests
             var expected = shown.FindAll(t => t.SortingOrder == 0);
             expected.AddRange(shown.FindAll(t => t.SortingOrder == 1));
             Assert.Equal(expected.ConvertAll(t => t.Text), backend.Texts.ConvertAll(t => t.Text));
+        }
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void ParticleSystemsThatRunEmptyAndEmitAgainDrawInTheirPlace(int seed)
+    {
+        using var engine = new TestEngine(seed);
+        var backend = new TextRecorder();
+        engine.Host.Renderer = backend;
+        new GameObject("Camera").AddComponent<Camera>();
+        var random = new System.Random(seed);
+        var systems = new List<ParticleSystem>();
+        for (var i = 0; i < 40; i++)
+        {
+            var system = new GameObject($"p{i}").AddComponent<ParticleSystem>();
+            system.PlayOnAwake = false;
+            system.StartColor = new ParticleColor(new Color(i / 64f, 0.5f, 0.25f, 1f));
+            system.StartLifetime = new FloatRange(0.02f, 0.3f);
+            system.RateOverTime = 30f;
+            system.SortingOrder = random.Next(3);
+            systems.Add(system);
+        }
+        // the model: those attached by sorting order, then by when they last became attached
+        var joined = new Dictionary<ParticleSystem, int>();
+        var joins = 0;
+        foreach (var system in systems) joined[system] = joins++;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            for (var change = 0; change < 6; change++)
+            {
+                var system = systems[random.Next(systems.Count)];
+                var wasShown = system.IsActiveAndEnabled;
+                switch (random.Next(8))
+                {
+                    case 0: case 1: system.Emit(random.Next(1, 4)); break;
+                    case 2: system.Clear(); break;
+                    case 3: if (random.Next(2) == 0) system.Play(false); else system.Stop(false); break;
+                    case 4: system.SortingOrder = random.Next(3); break;
+                    case 5: system.Enabled = !system.Enabled; break;
+                    case 6: system.GameObject.SetActive(!system.GameObject.ActiveSelf); break;
+                    default: break;
+                }
+                if (!wasShown && system.IsActiveAndEnabled) joined[system] = joins++;
+            }
+            backend.Circles.Clear();
+            engine.Frame();
+            var expected = new List<Color>();
+            var order = systems.FindAll(s => s.IsActiveAndEnabled);
+            order.Sort((a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : joined[a].CompareTo(joined[b]));
+            foreach (var system in order)
+                for (var i = 0; i < system.ParticleCount; i++) expected.Add(system.StartColor.Color);
+            Assert.Equal(expected, backend.Circles);
         }
     }
 

@@ -22,7 +22,7 @@ public sealed class ParticleSystem : Renderer
     private SharedLook _shared;
     private SpawnSettings _spawn = new()
     {
-        Random = new Random(EngineHost.Current.NextEffectSeed()),
+        Random = EffectRandom.Seeded(EngineHost.Current.NextEffectSeed()),
         Lifetime = 1f,
         Speed = 2f,
         Size = 0.2f,
@@ -447,7 +447,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>What sending a particle out reads.</summary>
     private struct SpawnSettings
     {
-        public Random Random;
+        public EffectRandom Random;
         // what the start colour setting gave when last read, and the count of changes to colour settings then
         public Color ColorMax;
         public int ColorRead;

@@ -314,9 +314,9 @@ public sealed class ParticleSystem : Renderer
             }
             else
             {
-                places = _held.Place = Grown(places);
-                motions = _held.Motion = Grown(motions);
-                looks = _held.Look = Grown(looks);
+                places = _held.Place = HeldStore.Grown(places);
+                motions = _held.Motion = HeldStore.Grown(motions);
+                looks = _held.Look = HeldStore.Grown(looks);
             }
         }
         var at = _hot.First + _hot.Count++;
@@ -364,14 +364,6 @@ public sealed class ParticleSystem : Renderer
     {
         store.Slice(first, count).CopyTo(store);
         return store;
-    }
-
-    /// <summary>A store twice the size of a full one, holding what it held.</summary>
-    private static T[] Grown<T>(Span<T> store)
-    {
-        var grown = new T[store.Length * 2];
-        store.CopyTo(grown);
-        return grown;
     }
 
     private static bool SameBits(float sizeA, Color colorA, float sizeB, Color colorB) =>

@@ -65,7 +65,7 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
         var position = new Vector2(world.M31, world.M32);
         var storage = Storage;
         if (_count > 0 && !(Vector2.Distance(storage[_count - 1].Position, position) >= MinVertexDistance)) return;
-        if (_count == storage.Length) storage = Grow(storage);
+        if (_count == storage.Length) storage = _heldPoints = HeldStore.Grown(storage);
         storage[_count++] = (position, 0f);
     }
 
@@ -109,14 +109,6 @@ public sealed class TrailRenderer : Renderer, ITimedEffect
     private Span<(Vector2 Position, float Age)> Storage => _heldPoints ?? (Span<(Vector2, float)>)_pointRoom;
 
     private Span<(Vector2 Position, float Age)> Points() => Storage[_first.._count];
-
-    private Span<(Vector2 Position, float Age)> Grow(Span<(Vector2 Position, float Age)> storage)
-    {
-        var held = new (Vector2, float)[storage.Length * 2];
-        storage.CopyTo(held);
-        _heldPoints = held;
-        return held;
-    }
 
     [InlineArray(Room)]
     private struct PointRoom

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.Linq;
 using System.Numerics;
@@ -6,6 +7,8 @@ using Engine;
 using Engine.Testing;
 using Tolvar;
 using Tolvar.Content;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Benchmarks;
 
@@ -149,7 +152,16 @@ public sealed class HeaviestLevel : IDisposable
     }
 
     /// <summary>The level's own physics world, for a peer that steps the same bodies with the physics library alone.</summary>
-    public nkast.Aether.Physics2D.Dynamics.World PhysicsWorld => PhysicsWorld2D.Of(_engine.Host).World;
+    public World PhysicsWorld => PhysicsWorld2D.Of(_engine.Host).World;
+
+    /// <summary>The poses of the level's kinematic bodies in the simulation (the characters' limbs, loaded arrows).</summary>
+    public List<(Body Body, AetherVector Position, float Angle)> KinematicPoses()
+    {
+        var poses = new List<(Body, AetherVector, float)>();
+        foreach (var body in PhysicsWorld.BodyList)
+            if (body.Enabled && body.BodyType == BodyType.Kinematic) poses.Add((body, body.Position, body.Rotation));
+        return poses;
+    }
 
     /// <summary>Bytes the physics library allocated inside the level's steps so far; the rest of a step's bytes are ours.</summary>
     public long PhysicsLibraryAllocatedBytes => _engine.PhysicsLibraryAllocatedBytes;

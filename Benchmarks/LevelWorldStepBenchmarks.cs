@@ -1,10 +1,13 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
+using System.Linq;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Engine;
 using Tolvar;
 using nkast.Aether.Physics2D.Dynamics;
+using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Benchmarks;
 
@@ -13,7 +16,9 @@ namespace Benchmarks;
 /// entity's callbacks and timers, removals), while the rest of each frame runs outside the measurement. Its peer is
 /// the physics library's own step over copies of the same bodies: copied from the level right after a step of its
 /// own, stepped once on their own, less the arrows that struck then (the level takes those out after its step), and
-/// measured after the rest of a frame, as the world step is. Columns split each step's bytes into ours and the
+/// measured after the rest of a frame, as the world step is; kinematic bodies that the level's step placed (the
+/// player's aim turns its upper body) start the copy where they stood before it, and the library places them as the
+/// level did before the copy's measured step. Columns split each step's bytes into ours and the
 /// library's and give the library's own timer for its step, in the level and in the copy, with the contacts each
 /// held going in: means over every iteration, where Allocated, with one operation an iteration, is one step's.
 /// </summary>
@@ -28,6 +33,7 @@ public class LevelWorldStepBenchmarks
     private const string LiveLibraryTime = "live-library-us";
     private const string Contacts = "contacts";
     private const string LiveContacts = "live-contacts";
+    private const string Placed = "placed";
 
     private readonly StepFigures _figures = new();
     private HeaviestLevel _level = null!;
@@ -37,6 +43,8 @@ public class LevelWorldStepBenchmarks
     private long _libraryBytes;
     private double _liveLibraryTime;
     private int _liveContacts;
+    private List<(Body Body, AetherVector Position, float Angle)> _kinematic = new();
+    private int _placed;
 
     /// <summary>Arrows in one volley.</summary>
     [Params(12, 27)]
@@ -69,6 +77,7 @@ public class LevelWorldStepBenchmarks
     {
         _level.FrameWithoutWorld();
         _contacts = _level.PhysicsWorld.ContactCount;
+        _kinematic = _level.KinematicPoses();
         _libraryBytes = _level.PhysicsLibraryAllocatedBytes;
         _bytes = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -80,16 +89,19 @@ public class LevelWorldStepBenchmarks
         var library = _level.PhysicsLibraryAllocatedBytes - _libraryBytes;
         var time = Microseconds(_level.PhysicsWorld.UpdateTime);
         _figures.Add((OursBytes, bytes - library), (LibraryBytes, library), (LibraryTime, time), (LiveLibraryTime, time),
-            (Contacts, _contacts), (LiveContacts, _contacts));
+            (Contacts, _contacts), (LiveContacts, _contacts), (Placed, _kinematic.Count(WasPlaced)));
     }
 
     [IterationSetup(Target = nameof(PhysicsStep))]
     public void StepAndCopy()
     {
         _liveContacts = _level.PhysicsWorld.ContactCount;
+        var kinematic = _level.KinematicPoses();
         _level.StepWorld();
         _liveLibraryTime = Microseconds(_level.PhysicsWorld.UpdateTime);
-        _physics.CopySource(HeaviestLevel.Step);
+        var placed = kinematic.FindAll(WasPlaced);
+        _placed = placed.Count;
+        _physics.CopySource(HeaviestLevel.Step, placed);
         _level.FrameWithoutWorld();
         _contacts = _physics.ContactCount;
         _bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -100,7 +112,7 @@ public class LevelWorldStepBenchmarks
     {
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytes;
         _figures.Add((OursBytes, 0), (LibraryBytes, bytes), (LibraryTime, Microseconds(_physics.LastStepTime)),
-            (LiveLibraryTime, _liveLibraryTime), (Contacts, _contacts), (LiveContacts, _liveContacts));
+            (LiveLibraryTime, _liveLibraryTime), (Contacts, _contacts), (LiveContacts, _liveContacts), (Placed, _placed));
     }
 
     [Benchmark(Description = "world step")]
@@ -111,6 +123,11 @@ public class LevelWorldStepBenchmarks
 
     /// <summary>The library's step timer holds stopwatch ticks in its time span.</summary>
     private static double Microseconds(TimeSpan timer) => timer.Ticks * 1e6 / Stopwatch.Frequency;
+
+    /// <summary>A kinematic body that the step placed elsewhere (the player's aim turns its upper body).</summary>
+    private static bool WasPlaced((Body Body, AetherVector Position, float Angle) before) =>
+        before.Body.Enabled && before.Body.BodyType == BodyType.Kinematic
+        && (before.Body.Position != before.Position || before.Body.Rotation != before.Angle);
 
     /// <summary>An arrow leaves the level right after the step in which it struck.</summary>
     private static bool IsArrow(Body body) => body.Tag is RigidBody2D rigidBody && rigidBody.GetComponent<Arrow>() != null;
@@ -125,7 +142,8 @@ public class LevelWorldStepBenchmarks
                 new StepFigureColumn(LibraryTime, "Library us", "The physics library's own timer for the step it ran"),
                 new StepFigureColumn(LiveLibraryTime, "Live library us", "The library's timer for the level's own step in the same run"),
                 new StepFigureColumn(Contacts, "Contacts", "Contacts held going into the step", "F0"),
-                new StepFigureColumn(LiveContacts, "Live contacts", "Contacts the level's world held going into its own step", "F0"));
+                new StepFigureColumn(LiveContacts, "Live contacts", "Contacts the level's world held going into its own step", "F0"),
+                new StepFigureColumn(Placed, "Placed", "Kinematic bodies placed by hand before the step (the player's turning upper body)"));
         }
     }
 }

@@ -2,13 +2,15 @@ using System;
 using System.Collections.Generic;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
+using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Benchmarks;
 
 /// <summary>
 /// The physics library on its own: a world of its own holding copies of another world's enabled bodies, their
 /// fixtures (shapes, filters, sensors) and the joints between them, stepped by the library with no engine or game
-/// code around it.
+/// code around it. Bodies that the source's game placed by hand in its last step (animated kinematic bodies) are
+/// placed by the library's own call before the copy's next step, as the source's were.
 /// </summary>
 public sealed class PhysicsOnlyWorld
 {
@@ -16,6 +18,7 @@ public sealed class PhysicsOnlyWorld
     private readonly Func<Body, bool> _leavesOnContact;
     private readonly Dictionary<Body, Body> _copies = new();
     private readonly HashSet<Body> _touched = new();
+    private readonly List<(Body Copy, AetherVector Position, float Angle)> _placements = new();
     private readonly World _world;
 
     /// <param name="source">The world to copy.</param>
@@ -48,9 +51,15 @@ public sealed class PhysicsOnlyWorld
     /// contact began in that step and that the source's game would take out leave the copy then, as they leave the
     /// source, so the next step holds what the source's next step holds.
     /// </summary>
-    public void CopySource(float step)
+    /// <param name="step">The time step.</param>
+    /// <param name="placedBefore">
+    /// Bodies the source's game placed by hand in its last step, with the poses they had before it: their copies
+    /// start there, and the next <see cref="Step"/> first places them where the source's are now.
+    /// </param>
+    public void CopySource(float step, IReadOnlyList<(Body Source, AetherVector Position, float Angle)> placedBefore)
     {
         _world.Clear();
+        _placements.Clear();
         _world.Gravity = _source.Gravity;
         _copies.Clear();
         foreach (var body in _source.BodyList)
@@ -81,6 +90,13 @@ public sealed class PhysicsOnlyWorld
             copy.CollideConnected = joint.CollideConnected;
             _world.Add(copy);
         }
+        foreach (var (source, position, angle) in placedBefore)
+        {
+            if (!_copies.TryGetValue(source, out var copy)) continue;
+            var at = position;
+            copy.SetTransform(ref at, angle);
+            _placements.Add((copy, source.Position, source.Rotation));
+        }
 
         _world.ContactManager.BeginContact = contact =>
         {
@@ -95,5 +111,16 @@ public sealed class PhysicsOnlyWorld
             if (_touched.Contains(copy) && _leavesOnContact(body)) copy.Enabled = false;
     }
 
-    public void Step(float step) => _world.Step(step);
+    /// <summary>One step, after the placements the source's last step made.</summary>
+    public void Step(float step)
+    {
+        foreach (var (copy, position, angle) in _placements)
+        {
+            var at = position;
+            copy.SetTransform(ref at, angle);
+            copy.Awake = true;
+        }
+        _placements.Clear();
+        _world.Step(step);
+    }
 }

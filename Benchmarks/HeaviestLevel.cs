@@ -154,13 +154,15 @@ public sealed class HeaviestLevel : IDisposable
     /// <summary>The level's own physics world, for a peer that steps the same bodies with the physics library alone.</summary>
     public World PhysicsWorld => PhysicsWorld2D.Of(_engine.Host).World;
 
-    /// <summary>The poses of the level's kinematic bodies in the simulation (the characters' limbs, loaded arrows).</summary>
-    public List<(Body Body, AetherVector Position, float Angle)> KinematicPoses()
+    /// <summary>
+    /// Fills <paramref name="poses"/> with the poses of the level's kinematic bodies in the simulation (the
+    /// characters' limbs, loaded arrows).
+    /// </summary>
+    public void ReadKinematicPoses(List<(Body Body, AetherVector Position, float Angle)> poses)
     {
-        var poses = new List<(Body, AetherVector, float)>();
+        poses.Clear();
         foreach (var body in PhysicsWorld.BodyList)
             if (body.Enabled && body.BodyType == BodyType.Kinematic) poses.Add((body, body.Position, body.Rotation));
-        return poses;
     }
 
     /// <summary>Bytes the physics library allocated inside the level's steps so far; the rest of a step's bytes are ours.</summary>

@@ -43,7 +43,7 @@ public class LevelWorldStepBenchmarks
     private long _libraryBytes;
     private double _liveLibraryTime;
     private int _liveContacts;
-    private List<(Body Body, AetherVector Position, float Angle)> _kinematic = new();
+    private readonly List<(Body Body, AetherVector Position, float Angle)> _kinematic = new();
     private int _placed;
 
     /// <summary>Arrows in one volley.</summary>
@@ -77,7 +77,7 @@ public class LevelWorldStepBenchmarks
     {
         _level.FrameWithoutWorld();
         _contacts = _level.PhysicsWorld.ContactCount;
-        _kinematic = _level.KinematicPoses();
+        _level.ReadKinematicPoses(_kinematic);
         _libraryBytes = _level.PhysicsLibraryAllocatedBytes;
         _bytes = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -96,10 +96,10 @@ public class LevelWorldStepBenchmarks
     public void StepAndCopy()
     {
         _liveContacts = _level.PhysicsWorld.ContactCount;
-        var kinematic = _level.KinematicPoses();
+        _level.ReadKinematicPoses(_kinematic);
         _level.StepWorld();
         _liveLibraryTime = Microseconds(_level.PhysicsWorld.UpdateTime);
-        var placed = kinematic.FindAll(WasPlaced);
+        var placed = _kinematic.FindAll(WasPlaced);
         _placed = placed.Count;
         _physics.CopySource(HeaviestLevel.Step, placed);
         _level.FrameWithoutWorld();

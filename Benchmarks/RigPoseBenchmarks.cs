@@ -6,8 +6,8 @@ using Engine.Testing;
 namespace Benchmarks;
 
 /// <summary>
-/// A rig's pose update with an object on each of an archer's 10 limb bones, each holding 7 stuck arrows: nothing changed, an object moved by
-/// other code, and a bone turned.
+/// A rig's pose update with an object on each of an archer's 10 limb bones, each holding 7 stuck arrows: nothing
+/// changed, an object moved by other code, and a bone turned.
 /// </summary>
 [MemoryDiagnoser]
 public class RigPoseBenchmarks

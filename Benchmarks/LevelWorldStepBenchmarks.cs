@@ -15,7 +15,7 @@ namespace Benchmarks;
 /// The world step alone in the heaviest level: each measured operation is one step (physics, contacts, every
 /// entity's callbacks and timers, removals), while the rest of each frame runs outside the measurement. Its peer is
 /// the physics library's own step over copies of the same bodies: copied from the level right after a step of its
-/// own, stepped once on their own, less the arrows that struck then (the level takes those out after its step), and
+/// own, with the bounds the level's broad phase held for them, stepped once on their own, less the arrows that struck then (the level takes those out after its step), and
 /// measured after the rest of a frame, as the world step is; kinematic bodies that the level's step placed (the
 /// player's aim turns its upper body) start the copy where they stood before it, and the library places them as the
 /// level did before the copy's measured step. Columns split each step's bytes into ours and the

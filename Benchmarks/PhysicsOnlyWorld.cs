@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
@@ -8,12 +10,15 @@ namespace Benchmarks;
 
 /// <summary>
 /// The physics library on its own: a world of its own holding copies of another world's enabled bodies, their
-/// fixtures (shapes, filters, sensors) and the joints between them, stepped by the library with no engine or game
-/// code around it. Bodies that the source's game placed by hand in its last step (animated kinematic bodies) are
+/// fixtures (shapes, filters, sensors, broad-phase bounds) and the joints between them, stepped by the library with no
+/// engine or game code around it. Bodies that the source's game placed by hand in its last step (animated kinematic bodies) are
 /// placed by the library's own call before the copy's next step, as the source's were.
 /// </summary>
 public sealed class PhysicsOnlyWorld
 {
+    // far enough that a shape moved by it leaves any bounds it had
+    private static readonly AetherVector s_away = new(1e6f, 1e6f);
+
     private readonly World _source;
     private readonly Func<Body, bool> _leavesOnContact;
     private readonly Dictionary<Body, Body> _copies = new();
@@ -43,10 +48,10 @@ public sealed class PhysicsOnlyWorld
     public TimeSpan LastStepTime => _world.UpdateTime;
 
     /// <summary>
-    /// Copies the source as it is now into the cleared world, whose pools and solver buffers stay as grown as a world
-    /// that has been stepping keeps them, then runs one step of its own, so the copy's contacts, warm starts and
-    /// broad-phase bounds exist as they do in a world that has been stepping, and the next step moves the bodies
-    /// somewhere new. (Putting the poses back after that step would make the next one a replay whose broad phase
+    /// Copies the source as it is now, the bounds its broad phase holds for each shape included, into the cleared
+    /// world, whose pools and solver buffers stay as grown as a world that has been stepping keeps them, then runs one
+    /// step of its own, so the copy holds the contacts and warm starts a world that has been stepping holds, and the
+    /// next step moves the bodies somewhere new. (Putting the poses back after that step would make the next one a replay whose broad phase
     /// already covers the motion, skipping the proxy moves and pair finding that a live step pays for.) Bodies whose
     /// contact began in that step and that the source's game would take out leave the copy then, as they leave the
     /// source, so the next step holds what the source's next step holds.
@@ -68,6 +73,7 @@ public sealed class PhysicsOnlyWorld
             var copy = body.DeepClone(_world);
             copy.Awake = body.Awake;
             _copies.Add(body, copy);
+            CopyBroadPhaseBounds(body, copy);
         }
         foreach (var joint in _source.JointList)
         {
@@ -109,6 +115,33 @@ public sealed class PhysicsOnlyWorld
         _world.ContactManager.BeginContact = null;
         foreach (var (body, copy) in _copies)
             if (_touched.Contains(copy) && _leavesOnContact(body)) copy.Enabled = false;
+    }
+
+    /// <summary>
+    /// Gives the copy's shapes the broad-phase bounds the source's have: a world that has been stepping holds bounds
+    /// grown along each body's past motion, which decide which pairs it keeps contacts for.
+    /// </summary>
+    private void CopyBroadPhaseBounds(Body source, Body copy)
+    {
+        var from = _source.ContactManager.BroadPhase;
+        var to = _world.ContactManager.BroadPhase;
+        for (var f = 0; f < source.FixtureList.Count; f++)
+        {
+            var sourceFixture = source.FixtureList[f];
+            var copyFixture = copy.FixtureList[f];
+            for (var c = 0; c < sourceFixture.ProxyCount; c++)
+            {
+                from.GetFatAABB(sourceFixture.Proxies[c].ProxyId, out var bounds);
+                var id = copyFixture.Proxies[c].ProxyId;
+                // out of its bounds first, so the move below is taken whatever the bounds held
+                var away = new AABB(bounds.LowerBound + s_away, bounds.UpperBound + s_away);
+                to.MoveProxy(id, ref away, AetherVector.Zero);
+                // the tree adds its margin to what it is given
+                var margin = new AetherVector(Settings.AABBExtension, Settings.AABBExtension);
+                var inner = new AABB(bounds.LowerBound + margin, bounds.UpperBound - margin);
+                to.MoveProxy(id, ref inner, AetherVector.Zero);
+            }
+        }
     }
 
     /// <summary>One step, after the placements the source's last step made.</summary>

@@ -12,14 +12,14 @@ using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
 namespace Benchmarks;
 
 /// <summary>
-/// The world step alone in the heaviest level: each measured operation is one step (physics, contacts, every
-/// entity's callbacks and timers, removals), while the rest of each frame runs outside the measurement. Its peer is
-/// the physics library's own step over copies of the same bodies: copied from the level right after a step of its
-/// own, with the bounds the level's broad phase held for them, stepped once on their own, less the arrows that struck then (the level takes those out after its step), and
-/// measured after the rest of a frame, as the world step is; kinematic bodies that the level's step placed (the
-/// player's aim turns its upper body) start the copy where they stood before it, and the library places them as the
-/// level did before the copy's measured step. Columns split each step's bytes into ours and the
-/// library's and give the library's own timer for its step, in the level and in the copy, with the contacts each
+/// The world step alone in the heaviest level: each measured operation is one step (physics, contacts, every entity's
+/// callbacks and timers, removals), while the rest of each frame runs outside the measurement. Its peer is the physics
+/// library's own step over copies of the same bodies: copied from the level right after a step of its own, with the
+/// bounds the level's broad phase held for them, stepped once on their own, less the arrows that struck then (the level
+/// takes those out after its step), and measured after the rest of a frame, as the world step is; kinematic bodies that
+/// the level's step placed (the player's aim turns its upper body) start the copy where they stood before it, and the
+/// library places them as the level did before the copy's measured step. Columns split each step's bytes into ours and
+/// the library's and give the library's own timer for its step, in the level and in the copy, with the contacts each
 /// held going in: means over every iteration, where Allocated, with one operation an iteration, is one step's.
 /// </summary>
 [LevelJob]

@@ -9,9 +9,9 @@ using AetherVector = nkast.Aether.Physics2D.Common.Vector2;
 namespace Benchmarks;
 
 /// <summary>
-/// The physics library on its own: a world of its own holding copies of another world's enabled bodies, their
-/// fixtures (shapes, filters, sensors, broad-phase bounds) and the joints between them, stepped by the library with no
-/// engine or game code around it. Bodies that the source's game placed by hand in its last step (animated kinematic bodies) are
+/// The physics library on its own: a world of its own holding copies of another world's enabled bodies, their fixtures
+/// (shapes, filters, sensors, broad-phase bounds) and the joints between them, stepped by the library with no engine or
+/// game code around it. Bodies that the source's game placed by hand in its last step (animated kinematic bodies) are
 /// placed by the library's own call before the copy's next step, as the source's were.
 /// </summary>
 public sealed class PhysicsOnlyWorld
@@ -51,10 +51,10 @@ public sealed class PhysicsOnlyWorld
     /// Copies the source as it is now, the bounds its broad phase holds for each shape included, into the cleared
     /// world, whose pools and solver buffers stay as grown as a world that has been stepping keeps them, then runs one
     /// step of its own, so the copy holds the contacts and warm starts a world that has been stepping holds, and the
-    /// next step moves the bodies somewhere new. (Putting the poses back after that step would make the next one a replay whose broad phase
-    /// already covers the motion, skipping the proxy moves and pair finding that a live step pays for.) Bodies whose
-    /// contact began in that step and that the source's game would take out leave the copy then, as they leave the
-    /// source, so the next step holds what the source's next step holds.
+    /// next step moves the bodies somewhere new. (Putting the poses back after that step would make the next one a
+    /// replay whose broad phase already covers the motion, skipping the proxy moves and pair finding that a live step
+    /// pays for.) Bodies whose contact began in that step and that the source's game would take out leave the copy
+    /// then, as they leave the source, so the next step holds what the source's next step holds.
     /// </summary>
     /// <param name="step">The time step.</param>
     /// <param name="placedBefore">

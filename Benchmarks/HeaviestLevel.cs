@@ -162,8 +162,11 @@ public sealed class HeaviestLevel : IDisposable
     {
         poses.Clear();
         foreach (var body in PhysicsWorld.BodyList)
-            if (body.Enabled && body.BodyType == BodyType.Kinematic) poses.Add((body, body.Position, body.Rotation));
+            if (IsKinematicInPlay(body)) poses.Add((body, body.Position, body.Rotation));
     }
+
+    /// <summary>Whether a body takes part in the simulation as one the game moves by hand.</summary>
+    public static bool IsKinematicInPlay(Body body) => body.Enabled && body.BodyType == BodyType.Kinematic;
 
     /// <summary>Bytes the physics library allocated inside the level's steps so far; the rest of a step's bytes are ours.</summary>
     public long PhysicsLibraryAllocatedBytes => _engine.PhysicsLibraryAllocatedBytes;

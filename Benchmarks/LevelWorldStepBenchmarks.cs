@@ -126,7 +126,7 @@ public class LevelWorldStepBenchmarks
 
     /// <summary>A kinematic body that the step placed elsewhere (the player's aim turns its upper body).</summary>
     private static bool WasPlaced((Body Body, AetherVector Position, float Angle) before) =>
-        before.Body.Enabled && before.Body.BodyType == BodyType.Kinematic
+        HeaviestLevel.IsKinematicInPlay(before.Body)
         && (before.Body.Position != before.Position || before.Body.Rotation != before.Angle);
 
     /// <summary>An arrow leaves the level right after the step in which it struck.</summary>

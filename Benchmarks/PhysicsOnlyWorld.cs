@@ -18,6 +18,8 @@ public sealed class PhysicsOnlyWorld
 {
     // far enough that a shape moved by it leaves any bounds it had
     private static readonly AetherVector s_away = new(1e6f, 1e6f);
+    // the tree adds this margin to the bounds it is given
+    private static readonly AetherVector s_margin = new(Settings.AABBExtension, Settings.AABBExtension);
 
     private readonly World _source;
     private readonly Func<Body, bool> _leavesOnContact;
@@ -136,9 +138,7 @@ public sealed class PhysicsOnlyWorld
                 // out of its bounds first, so the move below is taken whatever the bounds held
                 var away = new AABB(bounds.LowerBound + s_away, bounds.UpperBound + s_away);
                 to.MoveProxy(id, ref away, AetherVector.Zero);
-                // the tree adds its margin to what it is given
-                var margin = new AetherVector(Settings.AABBExtension, Settings.AABBExtension);
-                var inner = new AABB(bounds.LowerBound + margin, bounds.UpperBound - margin);
+                var inner = new AABB(bounds.LowerBound + s_margin, bounds.UpperBound - s_margin);
                 to.MoveProxy(id, ref inner, AetherVector.Zero);
             }
         }
